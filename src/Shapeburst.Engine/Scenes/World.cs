@@ -1,12 +1,34 @@
+using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Timing;
 
 namespace Shapeburst.Engine.Scenes;
 
-/// <summary>Everything one running game owns: scenes, clock, log. One per host.</summary>
-public sealed partial class World
+/// <summary>
+/// Everything one running game owns: its scenes and objects, clock, input, log, random source, routines
+/// and the systems (physics, drawing, animation) that hook into the frame. One per host, so tests never
+/// share state. <see cref="Current"/> is the world of the calling thread.
+/// </summary>
+public sealed partial class World : IDisposable
 {
     [ThreadStatic]
     private static World? current;
+
+    private readonly List<WorldSystem> systems = [];
+    private long nextSequence;
+
+    public World(IClock clock, SceneRegistry registry, IInputSource inputSource, WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Clock = clock;
+        Time = new GameTime(clock);
+        Random = new RandomSource(options.Seed);
+        DataFolder = options.DataFolder;
+        Routines = new RoutineScheduler(Time, Log);
+        Scenes = new SceneLoader(this, registry);
+        Input = new InputState(inputSource);
+        current = this;
+    }
 
     /// <summary>The world running on this thread, or null.</summary>
     public static World? Current
@@ -16,4 +38,98 @@ public sealed partial class World
     }
 
     public Logger Log { get; } = new();
+
+    public IClock Clock { get; }
+
+    public GameTime Time { get; }
+
+    public RandomSource Random { get; }
+
+    public SceneLoader Scenes { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>The folder for this run's persistent files (preferences, logs, analytics), or null for none.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>True once <see cref="Dispose"/> has run.</summary>
+    public bool IsDisposed { get; private set; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>A world-wide routine (not owned by a component).</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator routine) => Routines.Start(null, routine);
+
+    /// <summary>The system of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetSystem<T>()
+        where T : WorldSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, made by <paramref name="create"/> on first use.</summary>
+    public T GetOrAddSystem<T>(Func<World, T> create)
+        where T : WorldSystem
+    {
+        if (GetSystem<T>() is { } existing)
+        {
+            return existing;
+        }
+
+        var made = create(this);
+        AddSystem(made);
+        return made;
+    }
+
+    public void AddSystem(WorldSystem system)
+    {
+        systems.Add(system);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public IReadOnlyList<WorldSystem> Systems => systems;
+
+    /// <summary>Removes every object (so singletons see no live instance) and releases the systems.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        var previous = current;
+        current = this;
+        try
+        {
+            foreach (var scene in Scenes.AllScenes())
+            {
+                foreach (var root in scene.Roots.ToArray())
+                {
+                    RemoveObject(root);
+                }
+            }
+
+            FlushRemovals();
+            foreach (var s in systems)
+            {
+                s.Dispose();
+            }
+        }
+        finally
+        {
+            IsDisposed = true;
+            current = previous == this ? null : previous;
+            Log.Dispose();
+        }
+    }
+
+    internal long NextSequence() => nextSequence++;
 }

@@ -1,0 +1,108 @@
+namespace Shapeburst.Engine.Scenes;
+
+public sealed partial class World
+{
+    private double fixedAccumulator;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds: input, start steps, fixed steps (physics-step
+    /// callbacks, then the physics systems, per step), frame updates, routines, late systems (animators),
+    /// scene loads and unloads, drawing, end-of-frame routines, removal of gone objects.
+    /// </summary>
+    public void RunFrame(double realDelta)
+    {
+        if (IsDisposed)
+        {
+            throw new ObjectDisposedException(nameof(World));
+        }
+
+        current = this;
+        Time.BeginFrame(realDelta);
+        Input.BeginFrame();
+        ForEachSystem(static s => s.BeginFrame());
+        RunStarts();
+        RunFixedSteps();
+        RunUpdates();
+        Routines.StepFrame();
+        var delta = Time.DeltaTime;
+        ForEachSystem(s => s.LateUpdate(delta));
+        Scenes.ProcessPending();
+        ForEachSystem(static s => s.Draw());
+        Routines.StepEndOfFrame();
+        FlushRemovals();
+        CompactSchedules();
+        ForEachSystem(static s => s.EndFrame());
+    }
+
+    /// <summary>Tells every created component that the application lost focus or was minimised.</summary>
+    public void NotifyPause() => ForEachCreated(static c => c.OnApplicationPause(), nameof(Component.OnApplicationPause));
+
+    /// <summary>Tells every created component that the application is back.</summary>
+    public void NotifyResume() => ForEachCreated(static c => c.OnApplicationResume(), nameof(Component.OnApplicationResume));
+
+    /// <summary>Tells every created component that the application is quitting.</summary>
+    public void NotifyQuit() => ForEachCreated(static c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        if (step <= 0f)
+        {
+            return;
+        }
+
+        fixedAccumulator += Time.DeltaTime;
+
+        // A small tolerance so 0.02 s frames give exactly one step each despite float rounding.
+        while (fixedAccumulator >= step - 1e-6)
+        {
+            fixedAccumulator -= step;
+            Time.FixedTime += step;
+            Time.InPhysicsStep = true;
+            try
+            {
+                RunPhysicsSteps();
+                ForEachSystem(s => s.PhysicsStep(step));
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+    }
+
+    private void ForEachSystem(Action<WorldSystem> phase)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                phase(systems[i]);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{systems[i].GetType().Name} failed: {e}");
+            }
+        }
+    }
+
+    private void ForEachCreated(Action<Component> call, string stepName)
+    {
+        foreach (var scene in Scenes.AllScenes().ToArray())
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                foreach (var o in root.SelfAndDescendants().ToArray())
+                {
+                    foreach (var c in o.ComponentList.ToArray())
+                    {
+                        if (c.Stage is ComponentStage.Created or ComponentStage.Started && c.IsAlive)
+                        {
+                            Call(c, call, stepName);
+                        }
+                    }
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,262 @@
+namespace Shapeburst.Engine.Scenes;
+
+public sealed partial class World
+{
+    private readonly List<Component> pendingStart = [];
+    private readonly List<SceneObject> removedObjects = [];
+    private readonly List<Component> removedComponents = [];
+
+    /// <summary>A component added to a live object: creation and enable at once, unless its scene is still being built.</summary>
+    internal void OnComponentAdded(Component component)
+    {
+        component.Order = ExecutionOrder.Of(component.GetType());
+        component.Sequence = NextSequence();
+        if (component.SceneObject.IsTemplate)
+        {
+            return;
+        }
+
+        if (component.SceneObject.Scene?.PendingCreation is { } pending)
+        {
+            pending.Add(component);
+            return;
+        }
+
+        Create(component);
+        Enable(component);
+    }
+
+    /// <summary>A copied tree has been placed: its components run their steps in execution order.</summary>
+    internal void OnTreeAdded(List<Component> components)
+    {
+        foreach (var c in components)
+        {
+            c.Order = ExecutionOrder.Of(c.GetType());
+            c.Sequence = NextSequence();
+        }
+
+        if (components.Count > 0 && components[0].SceneObject.Scene?.PendingCreation is { } pending)
+        {
+            pending.AddRange(components);
+            return;
+        }
+
+        CreateAndEnable(components);
+    }
+
+    /// <summary>Creation then enable for each component, in execution order (ties keep scene order).</summary>
+    internal void CreateAndEnable(List<Component> components)
+    {
+        components.Sort(CompareOrder);
+        foreach (var c in components)
+        {
+            Create(c);
+            Enable(c);
+        }
+    }
+
+    internal void OnActiveChanged(SceneObject o, bool active)
+    {
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            if (active)
+            {
+                Enable(c);
+            }
+            else
+            {
+                Disable(c);
+            }
+        }
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (c.Enabled)
+        {
+            Enable(c);
+        }
+        else
+        {
+            Disable(c);
+        }
+    }
+
+    /// <summary>Marks the tree gone at once and runs its disable steps; it is taken out at the end of the frame.</summary>
+    internal void RemoveObject(SceneObject o)
+    {
+        if (!o.IsAlive)
+        {
+            return;
+        }
+
+        var tree = o.SelfAndDescendants().ToList();
+        foreach (var each in tree)
+        {
+            each.MarkGone();
+        }
+
+        foreach (var each in tree)
+        {
+            foreach (var c in each.ComponentList.ToArray())
+            {
+                Disable(c);
+                Routines.StopAll(c);
+            }
+        }
+
+        removedObjects.Add(o);
+    }
+
+    internal void RemoveComponent(Component c)
+    {
+        if (!c.IsAlive)
+        {
+            return;
+        }
+
+        c.IsRemoving = true;
+        Disable(c);
+        Routines.StopAll(c);
+        removedComponents.Add(c);
+    }
+
+    /// <summary>The last phase of a frame: removal steps, then detachment from parents and scenes.</summary>
+    internal void FlushRemovals()
+    {
+        while (removedObjects.Count > 0 || removedComponents.Count > 0)
+        {
+            var objects = removedObjects.ToArray();
+            var components = removedComponents.ToArray();
+            removedObjects.Clear();
+            removedComponents.Clear();
+            foreach (var c in components)
+            {
+                Finish(c);
+                c.SceneObject.Detach(c);
+            }
+
+            foreach (var o in objects)
+            {
+                foreach (var each in o.SelfAndDescendants())
+                {
+                    foreach (var c in each.ComponentList)
+                    {
+                        Finish(c);
+                    }
+                }
+
+                if (o.Transform.Parent is null)
+                {
+                    o.Scene?.RemoveRoot(o);
+                }
+                else if (o.Transform.Parent.SceneObject.IsAlive)
+                {
+                    o.Transform.DetachFromParent();
+                }
+            }
+
+            schedulesNeedCompaction = true;
+        }
+    }
+
+    private void Finish(Component c)
+    {
+        if (c.Stage == ComponentStage.Removed)
+        {
+            return;
+        }
+
+        var wasCreated = c.Stage != ComponentStage.New;
+        c.AdvanceStage(ComponentStage.Removed);
+        if (wasCreated)
+        {
+            Call(c, static x => x.OnRemove(), "OnRemove");
+        }
+    }
+
+    private void Create(Component c)
+    {
+        if (c.Stage != ComponentStage.New || !c.IsAlive)
+        {
+            return;
+        }
+
+        c.AdvanceStage(ComponentStage.Created);
+        Call(c, static x => x.OnCreate(), "OnCreate");
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.IsActiveAndEnabled || c.Stage is ComponentStage.New or ComponentStage.Removed
+            || !c.IsAlive || !c.Enabled || !c.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        c.IsActiveAndEnabled = true;
+        Schedule(c);
+        if (c.Stage == ComponentStage.Created)
+        {
+            pendingStart.Add(c);
+        }
+
+        Call(c, static x => x.OnEnable(), "OnEnable");
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        c.IsActiveAndEnabled = false;
+        Routines.StopAll(c);
+        Call(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    /// <summary>The start phase: every enabled component not yet started, in execution order.</summary>
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        var due = pendingStart.ToArray();
+        pendingStart.Clear();
+        Array.Sort(due, CompareOrder);
+        foreach (var c in due)
+        {
+            if (c.Stage != ComponentStage.Created || !c.IsActiveAndEnabled || !c.IsAlive)
+            {
+                continue;
+            }
+
+            c.AdvanceStage(ComponentStage.Started);
+            Call(c, static x => x.OnStart(), "OnStart");
+        }
+    }
+
+    private static int CompareOrder(Component a, Component b)
+    {
+        var byOrder = a.Order.CompareTo(b.Order);
+        return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private void Call(Component c, Action<Component> step, string stepName)
+    {
+        try
+        {
+            step(c);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(c, stepName, e);
+        }
+    }
+
+    private void ReportFailure(Component c, string stepName, Exception e) =>
+        Log.Error($"{c.GetType().Name}.{stepName} on '{c.SceneObject.Name}' failed: {e}");
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Shapeburst.Engine.Scenes;
+
+namespace Shapeburst.Engine.Tests.Scenes;
+
+public sealed class TransformTests
+{
+    [Fact]
+    public void ChildWorldPositionFollowsParentTranslationRotationAndScale()
+    {
+        using var host = TestHosts.Create();
+        var parent = new SceneObject("p");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalRotation = Euler.ToQuaternion(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2);
+        var child = new SceneObject("c", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        AssertNear(new Vector3(12, 0, 0), child.Transform.Position);
+        AssertNear(new Vector3(0, 0, 1), child.Transform.LocalPosition);
+        AssertNear(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(new Vector3(12, 0, 0)));
+    }
+
+    [Fact]
+    public void PositiveYawTurnsForwardTowardsRightAsInALeftHandedWorld()
+    {
+        var q = Euler.ToQuaternion(0, 90, 0);
+        AssertNear(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, q));
+        AssertNear(-Vector3.UnitZ, Vector3.Transform(Vector3.UnitX, q));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ReparentingKeepsEitherTheWorldOrTheLocalPose(bool keepWorld)
+    {
+        using var host = TestHosts.Create();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        b.Transform.LocalPosition = new Vector3(5, 0, 0);
+        b.Transform.LocalRotation = Euler.ToQuaternion(0, 45, 0);
+        a.Transform.LocalPosition = new Vector3(1, 2, 3);
+
+        a.Transform.SetParent(b.Transform, keepWorld);
+
+        if (keepWorld)
+        {
+            AssertNear(new Vector3(1, 2, 3), a.Transform.Position);
+        }
+        else
+        {
+            AssertNear(new Vector3(1, 2, 3), a.Transform.LocalPosition);
+        }
+
+        Assert.Same(b.Transform, a.Transform.Parent);
+        Assert.DoesNotContain(a, host.World.Scenes.ActiveScene.Roots);
+    }
+
+    [Fact]
+    public void ParentMoveReachesCachedChildMatrices()
+    {
+        using var host = TestHosts.Create();
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent.Transform);
+        _ = child.Transform.WorldMatrix;
+
+        parent.Transform.Position = new Vector3(0, 3, 0);
+
+        AssertNear(new Vector3(0, 3, 0), child.Transform.Position);
+    }
+
+    [Fact]
+    public void ParentingUnderADescendantIsRefused()
+    {
+        using var host = TestHosts.Create();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b", a.Transform);
+
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
