@@ -49,6 +49,12 @@ public sealed partial class World : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>The window's drawing area (the headless host keeps the default portrait size unless told).</summary>
+    public Rendering.ScreenInfo Screen { get; set; } = Rendering.ScreenInfo.Default;
+
+    /// <summary>Measures text for layout; the window backend puts in real font metrics.</summary>
+    public Rendering.ITextMeasurer TextMeasurer { get; set; } = Rendering.ApproximateTextMeasurer.Instance;
+
     /// <summary>The folder for this run's persistent files (preferences, logs, analytics), or null for none.</summary>
     public string? DataFolder { get; }
 

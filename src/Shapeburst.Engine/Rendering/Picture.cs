@@ -1,0 +1,44 @@
+namespace Shapeburst.Engine.Rendering;
+
+/// <summary>
+/// A picture for the interface: a PNG file or a pixel buffer made in code (RGBA, rows from the top).
+/// The drawing backend turns it into a texture on first use and keeps it while the picture lives.
+/// </summary>
+public sealed class Picture
+{
+    private Picture(string name, string? path, byte[]? pixels, int width, int height)
+    {
+        Name = name;
+        FilePath = path;
+        Pixels = pixels;
+        Width = width;
+        Height = height;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The PNG file, or null for a picture made in code.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>RGBA bytes, 4 per pixel, top row first; null for a file picture.</summary>
+    public byte[]? Pixels { get; }
+
+    /// <summary>Width in pixels (0 for a file picture until loaded).</summary>
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public static Picture FromFile(string name, string path) => new(name, path, null, 0, 0);
+
+    public static Picture FromPixels(string name, int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"Picture '{name}' needs {width * height * 4} bytes, got {rgba.Length}.", nameof(rgba));
+        }
+
+        return new Picture(name, null, rgba, width, height);
+    }
+
+    public override string ToString() => Name;
+}
