@@ -82,6 +82,12 @@ public sealed partial class SceneObject : ILiveCheck
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// True while a free rigid body of its own moves this object (set by physics). Renderers that draw a
+    /// tree as one mesh leave such objects out and draw them on their own.
+    /// </summary>
+    public bool IsPhysicsDriven { get; internal set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Sets the own active flag; components whose effective state changes get their enable or disable step.</summary>
