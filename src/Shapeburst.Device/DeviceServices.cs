@@ -1,0 +1,27 @@
+using Shapeburst.Device.Analytics;
+using Shapeburst.Engine.Scenes;
+
+namespace Shapeburst.Device;
+
+/// <summary>
+/// The outside services of one world, made with their desktop stand-ins on first use. Tests put their own
+/// in before the game asks for them.
+/// </summary>
+public sealed class DeviceServices : WorldSystem
+{
+    private IAnalyticsService? analytics;
+
+    public DeviceServices(World world)
+        : base(world)
+    {
+    }
+
+    /// <summary>The services of <paramref name="world"/>.</summary>
+    public static DeviceServices Of(World world) => world.GetOrAddSystem(w => new DeviceServices(w));
+
+    public IAnalyticsService Analytics
+    {
+        get => analytics ??= new AnalyticsService(World.DataFolder, World.Clock, World.Log);
+        set => analytics = value;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Collections;
+using Shapeburst.Engine.Events;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Engine.Timing;
+using Shapeburst.Game.Common;
+
+namespace Shapeburst.Game.Flow;
+
+/// <summary>
+/// Runs the animated transitions between main scenes: a copy of a transition Template covers the screen,
+/// the next scene loads behind it, its <see cref="LevelInitializer"/> runs, and the copy uncovers the screen.
+/// A request made during a transition waits for the running state's length and then until the manager is
+/// idle, so two overlays never run at once.
+/// </summary>
+public sealed class SceneTransitionManager : Component
+{
+    private static readonly SingletonSlot<SceneTransitionManager> slot = new();
+
+    public Transition? defaultTransition;
+
+    private Transition? currentTransition;
+    private string? loadingSceneName;
+    private bool isInTransition;
+    private bool nextSceneIsAdditive;
+    private LevelInitializer? waitingInitializer;
+
+    public static SceneTransitionManager? Instance => slot.Instance;
+
+    /// <summary>Raised when a transition starts (before <see cref="Transitioning"/> turns true).</summary>
+    public static event SimpleEvent? OnEnterTransition;
+
+    /// <summary>Raised when a transition has ended and its overlay is gone.</summary>
+    public static event SimpleEvent? OnExitTransition;
+
+    public bool Transitioning => isInTransition;
+
+    public void SetDefaultTransition(Transition transition) => defaultTransition = transition;
+
+    /// <summary>A transition to a scene that replaces every loaded scene.</summary>
+    public void LaunchTransitionTo(string sceneName)
+    {
+        nextSceneIsAdditive = false;
+        LaunchTransitionTo(sceneName, null);
+    }
+
+    /// <summary>A transition to a scene added beside the loaded ones.</summary>
+    public void LaunchTransitionAdditiveTo(string sceneName)
+    {
+        nextSceneIsAdditive = true;
+        LaunchTransitionTo(sceneName, null);
+    }
+
+    /// <summary>The general request. Throws <see cref="InvalidOperationException"/> "No transition object" when none is given and there is no default.</summary>
+    public void LaunchTransitionTo(string sceneName, Transition? transition)
+    {
+        transition ??= defaultTransition ?? throw new InvalidOperationException("No transition object");
+        if (isInTransition)
+        {
+            StartRoutine(WaitToTransitionTo(sceneName, transition));
+            return;
+        }
+
+        TransitionTo(sceneName, transition);
+    }
+
+    /// <summary>Told by the transition's animator on entering "Loop": the screen is covered, start loading.</summary>
+    public void OnEnterTransitionEnded()
+    {
+        if (loadingSceneName is null)
+        {
+            return;
+        }
+
+        World.Scenes.LoadSceneAsync(loadingSceneName, nextSceneIsAdditive ? SceneLoadMode.Additive : SceneLoadMode.Single);
+    }
+
+    /// <summary>Told by the transition's animator on entering "Exit": the screen is open again.</summary>
+    public void OnExitTransitionEnded()
+    {
+        currentTransition?.SceneObject.Remove();
+        currentTransition = null;
+        loadingSceneName = null;
+        isInTransition = false;
+        OnExitTransition?.Invoke();
+    }
+
+    internal static void ResetStatics()
+    {
+        slot.Clear();
+        OnEnterTransition = null;
+        OnExitTransition = null;
+    }
+
+    protected override void OnCreate()
+    {
+        if (!slot.ClaimIfEmpty(this))
+        {
+            return;
+        }
+
+        World.Scenes.SceneLoaded.AddListener(OnSceneLoaded);
+    }
+
+    protected override void OnRemove() => World.Scenes.SceneLoaded.RemoveListener(OnSceneLoaded);
+
+    private IEnumerator WaitToTransitionTo(string sceneName, Transition transition)
+    {
+        yield return new WaitSeconds(currentTransition?.Duration ?? 0f);
+
+        // Starting now would leave the running overlay without its exit trigger, covering the screen for
+        // good; the request goes on once the running transition has finished.
+        while (isInTransition)
+        {
+            yield return null;
+        }
+
+        TransitionTo(sceneName, transition);
+    }
+
+    private void TransitionTo(string sceneName, Transition transition)
+    {
+        var copy = SceneObject.Instantiate(transition.SceneObject);
+        currentTransition = copy.GetComponent<Transition>();
+        loadingSceneName = sceneName;
+        OnEnterTransition?.Invoke();
+        isInTransition = true;
+    }
+
+    private void OnSceneLoaded(string scene, SceneLoadMode mode)
+    {
+        if (scene != loadingSceneName)
+        {
+            return;
+        }
+
+        loadingSceneName = null;
+        if (World.FindFirst<LevelInitializer>() is { } initializer)
+        {
+            waitingInitializer = initializer;
+            initializer.OnLevelInitialized.AddListener(TriggerSceneLoaded);
+            initializer.InitLevel();
+        }
+        else
+        {
+            TriggerSceneLoaded();
+        }
+    }
+
+    private void TriggerSceneLoaded()
+    {
+        if (waitingInitializer is not null)
+        {
+            waitingInitializer.OnLevelInitialized.RemoveListener(TriggerSceneLoaded);
+            waitingInitializer = null;
+        }
+
+        currentTransition?.TriggerSceneLoaded();
+    }
+}

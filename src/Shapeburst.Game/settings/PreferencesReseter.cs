@@ -1,0 +1,47 @@
+using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Common;
+
+namespace Shapeburst.Game.Configuration;
+
+/// <summary>Wipes every stored preference once when the reset version of the build differs from the stored one.</summary>
+public sealed class PreferencesReseter : Component
+{
+    private const string RESET_VERSION_KEY = "reset_version";
+
+    internal bool resetOnStart;
+
+    public int resetVersion;
+
+    /// <summary>Wipes both stores and stores <see cref="resetVersion"/>, when the versions differ or when forced.</summary>
+    public void ResetPreferences(bool force)
+    {
+        if (!HasToReset() && !force)
+        {
+            return;
+        }
+
+        Stores.Preferences.DeleteAll();
+        Stores.Preferences.SetInt(RESET_VERSION_KEY, resetVersion);
+    }
+
+    /// <summary>Authoring aid: raises the in-memory reset version by one.</summary>
+    internal void IncreaseResetVersion() => resetVersion++;
+
+    /// <summary>Authoring aid: wipes now, whatever the versions say, and announces it.</summary>
+    internal void ResetManually()
+    {
+        ResetPreferences(true);
+        Log.Info($"<color=#00aa00ff>Preferences reset (reset version {resetVersion}).</color>");
+    }
+
+    protected override void OnStart()
+    {
+        if (resetOnStart)
+        {
+            ResetPreferences(false);
+        }
+    }
+
+    private bool HasToReset() => Stores.Preferences.GetInt(RESET_VERSION_KEY, -1) != resetVersion;
+}

@@ -1,0 +1,88 @@
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Common;
+using Shapeburst.Game.Flow;
+
+namespace Shapeburst.Game.Configuration;
+
+/// <summary>
+/// Run-wide settings (the score scale for result screens and the selector), the restart flag of the level
+/// flow, and the cache of on/off togglers whose values live in the preference store.
+/// </summary>
+[ExecuteAfter(typeof(LifeCycleManager))]
+public sealed class Settings : Component
+{
+    private const string HAS_SHOWN_START_SCREEN_KEY = "hasShownStartScreen";
+
+    private static readonly SingletonSlot<Settings> slot = new();
+    private static Dictionary<string, bool>? togglers;
+
+    internal int maxScore = 150;
+    internal float[] starsCompletionThresholds = [0.2f, 0.66f, 1.0f];
+    internal string[] togglersKeys = [];
+
+    public static Settings? Instance => slot.Instance;
+
+    /// <summary>Set when a level is (re)loaded as a restart; the level flow then skips the start screen and clears it.</summary>
+    public static bool RestartLevel { get; set; }
+
+    public static int MaxScore => Live().maxScore;
+
+    public static float[] StarsCompletionThresholds => Live().starsCompletionThresholds;
+
+    /// <summary>True when the start screen has been shown in this run.</summary>
+    public static bool HasShownStartScreen => Stores.Preferences.GetInt(HAS_SHOWN_START_SCREEN_KEY, 0) == 1;
+
+    public static void RegisterStartScreenShown() => Stores.Preferences.SetInt(HAS_SHOWN_START_SCREEN_KEY, 1);
+
+    /// <summary>The cached value, or the stored one (absent reads as on) when the key is not cached; a stored read is not cached.</summary>
+    public static bool GetTogglerKey(string togglerKey)
+    {
+        if (togglers is not null && togglers.TryGetValue(togglerKey, out var cached))
+        {
+            return cached;
+        }
+
+        return Stores.Preferences.GetInt(togglerKey, 1) == 1;
+    }
+
+    /// <summary>Caches and stores a toggler's value (1 on, 0 off).</summary>
+    public static void SaveTogglerKey(string togglerKey, bool value)
+    {
+        togglers ??= [];
+        togglers[togglerKey] = value;
+        Stores.Preferences.SetInt(togglerKey, value ? 1 : 0);
+    }
+
+    internal static void ResetStatics()
+    {
+        slot.Clear();
+        togglers = null;
+        RestartLevel = false;
+    }
+
+    protected override void OnCreate()
+    {
+        if (!slot.Claim(this))
+        {
+            return;
+        }
+
+        Stores.Preferences.SetInt(HAS_SHOWN_START_SCREEN_KEY, 0);
+        LoadTogglers();
+    }
+
+    private static Settings Live() =>
+        Instance ?? throw new InvalidOperationException("Settings is read before any Settings component was created.");
+
+    private void LoadTogglers()
+    {
+        togglers = [];
+        foreach (var key in togglersKeys)
+        {
+            if (!togglers.ContainsKey(key))
+            {
+                togglers[key] = Stores.Preferences.GetInt(key, 1) == 1;
+            }
+        }
+    }
+}
