@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Action> benchmarks = new(StringComparer.Ordinal)
     {
         ["frame-loop"] = FrameLoopBench.Run,
+        ["preferences"] = PreferencesBench.Run,
     };
 
     public static int Main(string[] args)

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Shapeburst.Device.Common;
@@ -31,7 +30,17 @@ public sealed class JsonLinesFile
         var parametersNode = new JsonObject();
         foreach (var (key, value) in parameters)
         {
-            parametersNode[key] = value is null ? null : JsonValue.Create(value);
+            parametersNode[key] = value switch
+            {
+                null => null,
+                string text => JsonValue.Create(text),
+                bool flag => JsonValue.Create(flag),
+                int number => JsonValue.Create(number),
+                long number => JsonValue.Create(number),
+                float number => JsonValue.Create(number),
+                double number => JsonValue.Create(number),
+                _ => JsonValue.Create(value.ToString()),
+            };
         }
 
         var line = new JsonObject
@@ -51,7 +60,7 @@ public sealed class JsonLinesFile
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-                File.AppendAllText(Path, line.ToJsonString(new JsonSerializerOptions { WriteIndented = false }) + "\n");
+                File.AppendAllText(Path, line.ToJsonString() + "\n");
             }
             catch (IOException e)
             {

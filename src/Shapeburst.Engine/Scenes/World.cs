@@ -128,6 +128,8 @@ public sealed partial class World : IDisposable
             {
                 s.Dispose();
             }
+
+            CloseStorage();
         }
         finally
         {

@@ -1,0 +1,41 @@
+using System.Text;
+using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Storage;
+
+namespace Shapeburst.Storage.CrashWriter;
+
+/// <summary>
+/// Writes encrypted preferences until it is killed, printing "done {i}" once each write has returned, so
+/// a test can kill it at any moment and check that every reported write survived.
+/// Usage: Shapeburst.Storage.CrashWriter &lt;database path&gt; &lt;password&gt;
+/// </summary>
+public static class Program
+{
+    /// <summary>The salt the crash test reads back with.</summary>
+    public const string SALT = "shapeburst-crash-writer";
+
+    /// <summary>Writes until killed; exits with 2 on wrong arguments.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2)
+        {
+            Console.Error.WriteLine("usage: Shapeburst.Storage.CrashWriter <database path> <password>");
+            return 2;
+        }
+
+        using var log = new Logger();
+        using var plain = new PlainPreferences(args[0], log);
+        var store = new PreferenceStore(plain, log);
+        store.Initialise(args[1], SALT);
+
+        // One write call per line, straight to the pipe: a write this short is atomic, so a kill leaves
+        // whole lines only.
+        using var stdout = Console.OpenStandardOutput();
+        for (var i = 0; ; i++)
+        {
+            store.SetInt($"k{i}", i);
+            stdout.Write(Encoding.ASCII.GetBytes($"done {i}\n"));
+            stdout.Flush();
+        }
+    }
+}
