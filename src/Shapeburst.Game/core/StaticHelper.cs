@@ -56,7 +56,11 @@ public static class StaticHelper
         Stores.Preferences.SetInt(ScoreKey(shape), score);
     }
 
-    internal static void ResetStatics() => shapes = [];
+    internal static void ResetStatics()
+    {
+        shapes = [];
+        ResourceLoader = ShapeResources.LoadOrder;
+    }
 
     private static string ScoreKey(Shape shape) => string.Format(System.Globalization.CultureInfo.InvariantCulture, BEST_SCORE_KEY_PATTERN, shape.shapeName);
 }

@@ -1,0 +1,128 @@
+using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Common;
+using Shapeburst.Game.Configuration;
+
+namespace Shapeburst.Game.Tests.Configuration;
+
+public sealed class SettingsTests
+{
+    [Fact]
+    public void SettingsRunsAfterTheStoreIsOpenedWhateverTheSceneOrder()
+    {
+        using var test = new GameTestHost(Fixtures.Startup(), "Startup");
+        test.Host.Step(2);
+
+        Assert.False(test.Host.Log.Contains("before Initialise", LogLevel.Error));
+        Assert.False(Settings.HasShownStartScreen);
+        Settings.RegisterStartScreenShown();
+        Assert.True(Settings.HasShownStartScreen);
+        Assert.Equal(150, Settings.MaxScore);
+        Assert.Equal([0.2f, 0.66f, 1.0f], Settings.StarsCompletionThresholds);
+    }
+
+    [Fact]
+    public void TogglersReadOnOnAFreshInstallAndTheSavedValueInTheNextRun()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "shapeburst-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameTestHost(Fixtures.Startup(), "Startup", folder))
+            {
+                first.Host.Step(2);
+                Assert.True(Settings.GetTogglerKey("vibrations"));
+                Assert.True(Settings.GetTogglerKey("unlisted"));
+                Settings.SaveTogglerKey("vibrations", false);
+                Assert.False(Settings.GetTogglerKey("vibrations"));
+            }
+
+            using var second = new GameTestHost(Fixtures.Startup(), "Startup", folder);
+            second.Host.Step(2);
+            Assert.False(Settings.GetTogglerKey("vibrations"));
+            Assert.True(Settings.GetTogglerKey("music"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void UnlistedTogglerReadsTheStoreUntilSavedThenTheCache()
+    {
+        using var test = new GameTestHost(Fixtures.Startup(), "Startup");
+        test.Host.Step(2);
+        Stores.Preferences.SetInt("sound", 0);
+        Assert.False(Settings.GetTogglerKey("sound"));
+
+        Settings.SaveTogglerKey("sound", true);
+        Stores.Preferences.SetInt("sound", 0);
+
+        Assert.True(Settings.GetTogglerKey("sound"));
+    }
+
+    [Fact]
+    public void BasicTogglerAnnouncesItsStateOnStartAndOnToggle()
+    {
+        using var test = new GameTestHost(Fixtures.Startup(), "Startup");
+        test.Host.Step(2);
+        var toggler = new SceneObject("toggle").AddComponent<BasicToggler>()!;
+        toggler.key = "music";
+        var heard = new List<string>();
+        toggler.Activated.AddListener(() => heard.Add("on"));
+        toggler.Deactivated.AddListener(() => heard.Add("off"));
+        test.Host.Step();
+
+        toggler.Toggle();
+
+        Assert.Equal(["on", "off"], heard);
+        Assert.True(toggler.IsInitialized);
+        Assert.Equal(0, Stores.Preferences.GetInt("music", 1));
+    }
+
+    [Theory]
+    [InlineData(-1, 0, true)]
+    [InlineData(3, 2, true)]
+    [InlineData(2, 2, false)]
+    public void ReseterWipesOnlyWhenTheStoredVersionDiffers(int storedVersion, int buildVersion, bool wipes)
+    {
+        using var test = new GameTestHost(Fixtures.Startup(), "Startup");
+        test.Host.Step(2);
+        if (storedVersion >= 0)
+        {
+            Stores.Preferences.SetInt("reset_version", storedVersion);
+        }
+
+        Stores.Preferences.SetInt("current_level", 5);
+        Stores.Plain.SetString("MF_UserConsent", "{}");
+        var reseter = new SceneObject("reset").AddComponent<PreferencesReseter>()!;
+        reseter.resetVersion = buildVersion;
+
+        reseter.ResetPreferences(false);
+
+        Assert.Equal(wipes ? 0 : 5, Stores.Preferences.GetInt("current_level", 0));
+        Assert.Equal(wipes ? string.Empty : "{}", Stores.Plain.GetString("MF_UserConsent", string.Empty));
+        Assert.Equal(buildVersion, Stores.Preferences.GetInt("reset_version", -1));
+        reseter.ResetPreferences(false);
+        Stores.Preferences.SetInt("current_level", 6);
+        reseter.ResetPreferences(false);
+        Assert.Equal(6, Stores.Preferences.GetInt("current_level", 0));
+    }
+
+    [Fact]
+    public void ManualResetWipesEvenWhenVersionsMatchAndAnnouncesInGreen()
+    {
+        using var test = new GameTestHost(Fixtures.Startup(), "Startup");
+        test.Host.Step(2);
+        var reseter = new SceneObject("reset").AddComponent<PreferencesReseter>()!;
+        reseter.ResetPreferences(true);
+        Stores.Preferences.SetInt("current_level", 3);
+
+        reseter.IncreaseResetVersion();
+        reseter.ResetManually();
+
+        Assert.Equal(0, Stores.Preferences.GetInt("current_level", 0));
+        Assert.Equal(1, Stores.Preferences.GetInt("reset_version", -1));
+        Assert.True(test.Host.Log.Contains("<color=#00aa00ff>", LogLevel.Info));
+    }
+}
