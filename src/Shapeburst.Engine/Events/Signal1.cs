@@ -1,7 +1,7 @@
 namespace Shapeburst.Engine.Events;
 
 /// <summary>A Signal with one argument.</summary>
-public sealed class Signal<T> : SignalBase
+public class Signal<T> : SignalBase
 {
     private Action<T>[] listeners = [];
 

@@ -1,7 +1,7 @@
 namespace Shapeburst.Engine.Events;
 
 /// <summary>A Signal with two arguments.</summary>
-public sealed class Signal<T1, T2> : SignalBase
+public class Signal<T1, T2> : SignalBase
 {
     private Action<T1, T2>[] listeners = [];
 
