@@ -1,4 +1,5 @@
 using Shapeburst.Device.Analytics;
+using Shapeburst.Device.Mobile;
 using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Device;
@@ -10,6 +11,7 @@ namespace Shapeburst.Device;
 public sealed class DeviceServices : WorldSystem
 {
     private IAnalyticsService? analytics;
+    private IMobileServices? mobile;
 
     public DeviceServices(World world)
         : base(world)
@@ -23,5 +25,11 @@ public sealed class DeviceServices : WorldSystem
     {
         get => analytics ??= new AnalyticsService(World.DataFolder, World.Clock, World.Log);
         set => analytics = value;
+    }
+
+    public IMobileServices Mobile
+    {
+        get => mobile ??= new MobileServices(World.Log);
+        set => mobile = value;
     }
 }
