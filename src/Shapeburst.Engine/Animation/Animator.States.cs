@@ -13,6 +13,10 @@ public sealed partial class Animator
     [NotCopied]
     private AnimatorState? current;
 
+    // Events at the state's start time fire only on its first step.
+    [NotCopied]
+    private bool freshState;
+
     // Seconds of clip time in the current state (state speed applied), not wrapped.
     [NotCopied]
     private float stateTime;
@@ -77,7 +81,7 @@ public sealed partial class Animator
         {
             entryPending = false;
             Enter(current, 0f);
-            if (current is null)
+            if (current is null || !IsAlive)
             {
                 return;
             }
@@ -88,7 +92,8 @@ public sealed partial class Animator
         var rate = state.Speed * speed;
         stateTime = Math.Max(0f, stateTime + (deltaTime * rate));
         state.Clip?.Sample(this, stateTime);
-        state.Clip?.FireEvents(this, before, stateTime, includeFrom: before == 0f);
+        state.Clip?.FireEvents(this, before, stateTime, includeFrom: freshState);
+        freshState = false;
         if (current != state || !IsAlive)
         {
             return;
@@ -96,7 +101,7 @@ public sealed partial class Animator
 
         if (NextTransition(state, before) is { } taken)
         {
-            Take(taken, state, rate);
+            Take(taken, state, before, rate);
         }
     }
 
@@ -153,13 +158,10 @@ public sealed partial class Animator
         return now >= t.ExitTime;
     }
 
-    private void Take(AnimatorTransition t, AnimatorState from, float rate)
+    private void Take(AnimatorTransition t, AnimatorState from, float before, float rate)
     {
         ConsumeTriggers(t);
-
-        // What ran past the exit time carries into the next state so timing stays exact frame to frame.
-        var fromLength = ClipLength(from);
-        var overshoot = t.HasExitTime && fromLength > 0f && rate != 0f ? Math.Max(0f, stateTime - (t.ExitTime * fromLength)) / Math.Abs(rate) : 0f;
+        var overshoot = Overshoot(t, from, before, rate);
         ExitCurrent();
         var to = t.Destination;
         var start = t.Offset * ClipLength(to);
@@ -172,12 +174,31 @@ public sealed partial class Animator
         stateTime = start + (overshoot * Math.Abs(to.Speed * speed));
         to.Clip?.Sample(this, stateTime);
         to.Clip?.FireEvents(this, start, stateTime, includeFrom: true);
+        freshState = false;
+    }
+
+    /// <summary>
+    /// Real seconds this step ran past the exit time, carried into the next state so timing stays exact
+    /// frame to frame; 0 when the exit time was passed in an earlier step (a condition held it back).
+    /// </summary>
+    private float Overshoot(AnimatorTransition t, AnimatorState from, float before, float rate)
+    {
+        var len = ClipLength(from);
+        if (!t.HasExitTime || len <= 0f || rate == 0f)
+        {
+            return 0f;
+        }
+
+        var now = stateTime / len;
+        var crossing = from.Clip!.IsLooping && t.ExitTime < 1f ? MathF.Floor(now - t.ExitTime) + t.ExitTime : t.ExitTime;
+        return before < crossing * len ? Math.Max(0f, stateTime - (crossing * len)) / Math.Abs(rate) : 0f;
     }
 
     private void Enter(AnimatorState state, float time)
     {
         current = state;
         stateTime = time;
+        freshState = true;
         var info = Info(state);
         foreach (var b in state.Behaviours.ToArray())
         {

@@ -89,6 +89,28 @@ public sealed class AnimatorTransitionTests
         Assert.Equal(("Loop", 0f), (animator.CurrentStateName, animator.CurrentStateLength));
     }
 
+    [Theory]
+    [InlineData(0, 3, 0.75f)]
+    [InlineData(6, 1, 0f)]
+    public void ExitTimeCarriesWhatRanPastItOnlyInTheStepThatCrossedIt(int framesBeforeTrigger, int framesAfter, float expected)
+    {
+        using var host = AnimationFixture.Host();
+        var controller = new AnimatorController();
+        controller.AddTrigger("Go");
+        var first = controller.AddState("First", new AnimationClip("short", 0.3f));
+        first.AddTransition(controller.AddState("Ramp", AnimationFixture.Ramp())).When("Go").WithExitTime();
+        var o = new SceneObject("o");
+        var probe = o.AddComponent<Probe>()!;
+        var animator = AnimationFixture.Animate(o, controller);
+
+        host.Step(framesBeforeTrigger);
+        animator.SetTrigger("Go");
+        host.Step(framesAfter);
+
+        Assert.Equal("Ramp", animator.CurrentStateName);
+        Assert.Equal(expected, probe.Value, 4);
+    }
+
     [Fact]
     public void SceneTransitionShapeTellsEachEntryInOrderAndEndsTheEnterCurveCovered()
     {
