@@ -105,7 +105,14 @@ public sealed class AnimationClip
         var local = LocalTime(time);
         foreach (var b in bindings)
         {
-            animator.Guard(b.Path, () => b.Apply(animator, local));
+            try
+            {
+                b.Apply(animator, local);
+            }
+            catch (Exception e)
+            {
+                animator.ReportFailure(b.Path, e);
+            }
         }
     }
 
@@ -127,7 +134,14 @@ public sealed class AnimationClip
                 var at = e.Time + (cycle * len);
                 if ((at > from || (includeFrom && at == from)) && at <= to && animator.ResolveTarget(e.Path) is { } target)
                 {
-                    animator.Guard(e.Path, () => e.Call(target));
+                    try
+                    {
+                        e.Call(target);
+                    }
+                    catch (Exception failure)
+                    {
+                        animator.ReportFailure(e.Path, failure);
+                    }
                 }
             }
         }

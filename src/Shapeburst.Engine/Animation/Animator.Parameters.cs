@@ -13,7 +13,11 @@ public sealed partial class Animator
     /// <summary>The controller's parameters (names, identifiers, kinds); empty without a controller.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => controller?.Parameters ?? [];
 
-    /// <summary>Sets a trigger; it stays set until a transition that tests it is taken or it is reset.</summary>
+    /// <summary>
+    /// Sets a trigger; it stays set until a transition that tests it is taken (in an animation step) or it
+    /// is reset. An unknown name or identifier, or a parameter of another kind, is logged and ignored; the
+    /// same holds for every setter and getter here (getters then give false or 0).
+    /// </summary>
     public void SetTrigger(string name) => SetFlag(Index(name, AnimatorParameterType.Trigger), true);
 
     public void SetTrigger(int id) => SetFlag(Index(id, AnimatorParameterType.Trigger), true);
@@ -25,6 +29,7 @@ public sealed partial class Animator
     /// <summary>True while the trigger is set and not yet consumed.</summary>
     public bool IsTriggerSet(string name) => GetFlag(Index(name, AnimatorParameterType.Trigger));
 
+    /// <summary>Sets a bool; transitions test it in the next animation step.</summary>
     public void SetBool(string name, bool value) => SetFlag(Index(name, AnimatorParameterType.Bool), value);
 
     public void SetBool(int id, bool value) => SetFlag(Index(id, AnimatorParameterType.Bool), value);

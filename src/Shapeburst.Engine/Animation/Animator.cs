@@ -98,18 +98,9 @@ public sealed partial class Animator : Component
 
     protected internal override void OnDisable() => SceneObject.World?.GetSystem<AnimationSystem>()?.Unregister(this);
 
-    /// <summary>Runs a clip's setter or event, logging a failure once per path instead of stopping the animator.</summary>
-    internal void Guard(string path, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            ReportOnce("!" + path, $"Animator on '{SceneObject.Name}': clip binding at path '{path}' failed: {e.Message}");
-        }
-    }
+    /// <summary>Logs a failed clip setter or event once per path, so one bad binding does not stop the animator or flood the log.</summary>
+    internal void ReportFailure(string path, Exception e) =>
+        ReportOnce("!" + path, $"Animator on '{SceneObject.Name}': clip binding at path '{path}' failed: {e.Message}");
 
     private SceneObject? Find(string path)
     {
