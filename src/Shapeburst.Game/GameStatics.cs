@@ -20,5 +20,10 @@ public static class GameStatics
         SceneTransitionManager.ResetStatics();
         GameManager.ResetStatics();
         StaticHelper.ResetStatics();
+        ShapeManager.ResetStatics();
+        BackgroundColor.ResetStatics();
+        ScoreManager.ResetStatics();
+        ComboBreaker.ResetStatics();
+        LevelManager.ResetStatics();
     }
 }
