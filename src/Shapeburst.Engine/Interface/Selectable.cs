@@ -78,16 +78,20 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         Refresh();
     }
 
-    protected internal override void OnCreate()
+    protected internal override void OnCreate() => FindTarget();
+
+    protected internal override void OnEnable()
     {
-        TargetGraphic ??= GetComponent<Graphic>();
-        if (TargetGraphic is not null)
-        {
-            TargetGraphic.RaycastTarget = true;
-        }
+        FindTarget();
+        Refresh();
     }
 
-    protected internal override void OnEnable() => Refresh();
+    // Again at start, so a builder may add the image after the control.
+    protected internal override void OnStart()
+    {
+        FindTarget();
+        Refresh();
+    }
 
     protected internal override void OnDisable()
     {
@@ -96,6 +100,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         if (TargetGraphic is not null)
         {
             TargetGraphic.Tint = NormalColor;
+        }
+    }
+
+    private void FindTarget()
+    {
+        TargetGraphic ??= GetComponent<Graphic>();
+        if (TargetGraphic is not null)
+        {
+            TargetGraphic.RaycastTarget = true;
         }
     }
 

@@ -10,12 +10,21 @@ namespace Shapeburst.Engine.Interface;
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool isOn = true;
+    private Graphic? checkmark;
 
     /// <summary>Raised with the new value when <see cref="IsOn"/> changes.</summary>
     public Signal<bool> OnValueChanged { get; private set; } = new();
 
     /// <summary>The graphic shown while on (enabled while on, disabled while off).</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => checkmark;
+        set
+        {
+            checkmark = value;
+            ShowCheckmark();
+        }
+    }
 
     public bool IsOn
     {
@@ -60,9 +69,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowCheckmark()
     {
-        if (Checkmark is not null)
+        if (checkmark is not null)
         {
-            Checkmark.Enabled = isOn;
+            checkmark.Enabled = isOn;
         }
     }
 }

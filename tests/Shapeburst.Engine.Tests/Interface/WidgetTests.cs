@@ -46,6 +46,24 @@ public sealed class WidgetTests
         Assert.False(check.Enabled);
     }
 
+    [Fact]
+    public void ButtonAddedBeforeItsImageStillTakesThePointer()
+    {
+        using var f = new InterfaceFixture();
+        var rt = InterfaceFixture.Box(f.Canvas.Transform, "button", Vector2.Zero, new Vector2(200, 100));
+        var button = rt.SceneObject.AddComponent<Button>()!;
+        var image = rt.SceneObject.AddComponent<Image>()!;
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        f.Host.Step();
+        f.Host.Click(rt.ScreenRect.Center.X, rt.ScreenRect.Center.Y);
+
+        Assert.Same(image, button.TargetGraphic);
+        Assert.True(image.RaycastTarget);
+        Assert.Equal(1, clicks);
+    }
+
     [Theory]
     [InlineData(0f, "#ff0000ff")]
     [InlineData(0.25f, "#800080ff")]
