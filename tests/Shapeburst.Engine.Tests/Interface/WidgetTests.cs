@@ -46,6 +46,27 @@ public sealed class WidgetTests
         Assert.False(check.Enabled);
     }
 
+    [Theory]
+    [InlineData(-30f, 30f)]
+    [InlineData(45f, -45f)]
+    public void TurningAnImageAboutItsForwardAxisTurnsItsDrawingClockwiseForNegativeAngles(float zDegrees, float clockwise)
+    {
+        using var f = new InterfaceFixture();
+        var ring = InterfaceFixture.Box(f.Canvas.Transform, "ring", Vector2.Zero, new Vector2(100, 100));
+        var image = ring.SceneObject.AddComponent<Image>()!;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillAmount = 0.8f;
+        ring.Transform.Rotate(new Vector3(0, 0, zDegrees));
+        var list = new DrawList2D();
+
+        f.Canvas.Emit(list, f.Host.World.Screen);
+
+        var drawn = Assert.IsType<ImageCommand>(Assert.Single(list.Commands));
+        Assert.Equal(clockwise, drawn.RotationDegrees, 3);
+        Assert.Equal(0.8f, drawn.FillAmount);
+        Assert.Equal(FillMethod.Radial360, drawn.Fill);
+    }
+
     [Fact]
     public void ButtonAddedBeforeItsImageStillTakesThePointer()
     {
