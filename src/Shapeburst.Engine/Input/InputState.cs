@@ -4,7 +4,10 @@ namespace Shapeburst.Engine.Input;
 
 /// <summary>
 /// Pointer and keyboard state for the current frame, sampled from the host's <see cref="IInputSource"/>
-/// at the start of each frame, with the presses and releases since the previous frame.
+/// at the start of each frame (the input phase), with the presses and releases since the previous frame.
+/// The pointer properties are the game's view: a press the interface has captured
+/// (<see cref="CapturePointer"/>) is hidden from them, from its first frame through its release frame.
+/// <see cref="RawPointer"/> is the unfiltered view the interface itself reads.
 /// </summary>
 public sealed class InputState
 {
@@ -13,6 +16,7 @@ public sealed class InputState
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> pressed = [];
     private readonly HashSet<Key> released = [];
+    private PointerReading raw;
 
     public InputState(IInputSource source)
     {
@@ -21,21 +25,28 @@ public sealed class InputState
 
     public IInputSource Source { get; }
 
-    /// <summary>Pointer position in pixels (origin bottom-left) this frame.</summary>
-    public Vector2 PointerPosition { get; private set; }
+    /// <summary>The pointer as the device reports it, captured or not.</summary>
+    public PointerReading RawPointer => raw;
 
-    /// <summary>How far the pointer moved since the previous frame, in pixels.</summary>
-    public Vector2 PointerDelta { get; private set; }
+    /// <summary>True while the current press belongs to the interface (from its press frame through its release frame).</summary>
+    public bool IsPointerCaptured { get; private set; }
 
-    public bool IsPointerHeld { get; private set; }
+    /// <summary>Pointer position in pixels (origin bottom-left) this frame; always the device's position.</summary>
+    public Vector2 PointerPosition => raw.Position;
 
-    /// <summary>The pointer button went down this frame.</summary>
-    public bool WasPointerPressed { get; private set; }
+    /// <summary>How far the pointer moved since the previous frame, in pixels; zero while the interface holds the press.</summary>
+    public Vector2 PointerDelta => IsPointerCaptured ? Vector2.Zero : raw.Delta;
 
-    /// <summary>The pointer button went up this frame.</summary>
-    public bool WasPointerReleased { get; private set; }
+    /// <summary>Button 0 is held by a press the game may see.</summary>
+    public bool IsPointerHeld => raw.IsHeld && !IsPointerCaptured;
 
-    /// <summary>Button state by index; only button 0 exists.</summary>
+    /// <summary>The pointer button went down this frame, outside the interface.</summary>
+    public bool WasPointerPressed => raw.WasPressed && !IsPointerCaptured;
+
+    /// <summary>The pointer button went up this frame, ending a press the game saw.</summary>
+    public bool WasPointerReleased => raw.WasReleased && !IsPointerCaptured;
+
+    /// <summary>Button state by index (game's view); only button 0 exists.</summary>
     public bool GetPointerButton(int button) => button == 0 && IsPointerHeld;
 
     public bool GetPointerButtonDown(int button) => button == 0 && WasPointerPressed;
@@ -48,15 +59,30 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => released.Contains(key);
 
+    /// <summary>
+    /// Hands the press that began this frame to the interface until it is released. Called by the interface
+    /// in the input phase of the press frame; at any other time it does nothing, so a press the game has
+    /// already seen is never taken from it halfway.
+    /// </summary>
+    public void CapturePointer()
+    {
+        if (raw.WasPressed)
+        {
+            IsPointerCaptured = true;
+        }
+    }
+
     internal void BeginFrame()
     {
+        // A capture lasts through the release frame and ends before the next frame's reading.
+        if (!raw.IsHeld)
+        {
+            IsPointerCaptured = false;
+        }
+
         var position = Source.PointerPosition;
-        PointerDelta = position - PointerPosition;
-        PointerPosition = position;
         var down = Source.IsPointerDown;
-        WasPointerPressed = down && !IsPointerHeld;
-        WasPointerReleased = !down && IsPointerHeld;
-        IsPointerHeld = down;
+        raw = new PointerReading(position, position - raw.Position, down, down && !raw.IsHeld, !down && raw.IsHeld);
         pressed.Clear();
         released.Clear();
         foreach (var key in allKeys)

@@ -1,0 +1,46 @@
+using Shapeburst.Engine.Scenes;
+
+namespace Shapeburst.Engine.Input;
+
+/// <summary>
+/// Updates the enabled actions of a world in the input phase (<see cref="WorldSystem.BeginFrame"/>), after
+/// the interface has captured its presses, so actions see the game's view of the pointer.
+/// </summary>
+public sealed class InputActionSystem : WorldSystem
+{
+    /// <summary>Runs after the interface's input handling (order -200).</summary>
+    public const int ORDER = -100;
+
+    private readonly List<InputAction> actions = [];
+
+    public InputActionSystem(World world)
+        : base(world)
+    {
+    }
+
+    public override int Order => ORDER;
+
+    public IReadOnlyList<InputAction> Actions => actions;
+
+    /// <summary>The world's action system, made on first use.</summary>
+    public static InputActionSystem Of(World world) => world.GetOrAddSystem(static w => new InputActionSystem(w));
+
+    public override void BeginFrame()
+    {
+        var now = World.Time.UnscaledTime;
+        foreach (var a in actions.ToArray())
+        {
+            a.Update(World.Input, now);
+        }
+    }
+
+    internal void Register(InputAction action)
+    {
+        if (!actions.Contains(action))
+        {
+            actions.Add(action);
+        }
+    }
+
+    internal void Unregister(InputAction action) => actions.Remove(action);
+}
