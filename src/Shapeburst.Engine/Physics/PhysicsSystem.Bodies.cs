@@ -67,9 +67,9 @@ public sealed partial class PhysicsSystem
 
         if (body.jitterBody is { } jb)
         {
-            jitter.Remove(jb);
             body.StoredVelocity = jb.Velocity.ToNumerics();
             body.StoredAngularVelocity = jb.AngularVelocity.ToNumerics();
+            jitter.Remove(jb);
             body.jitterBody = null;
             RemoveFromList(freeBodies, body);
         }
