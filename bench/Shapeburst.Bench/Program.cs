@@ -5,6 +5,8 @@ public static class Program
 {
     private static readonly Dictionary<string, Action> benchmarks = new(StringComparer.Ordinal)
     {
+        ["physics-step"] = PhysicsBench.RunStep,
+        ["blast-query"] = PhysicsBench.RunQuery,
     };
 
     public static int Main(string[] args)
