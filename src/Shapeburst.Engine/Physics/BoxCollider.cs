@@ -101,9 +101,11 @@ public sealed class BoxCollider : Component
     }
 
     /// <summary>World-scaled edge lengths, never zero (Jitter2 refuses empty boxes).</summary>
-    internal Vector3 ScaledSize()
+    internal Vector3 ScaledSize() => ScaledSize(Transform.LossyScale);
+
+    internal Vector3 ScaledSize(Vector3 worldScale)
     {
-        var s = Vector3.Abs(size * Transform.LossyScale);
+        var s = Vector3.Abs(size * worldScale);
         return Vector3.Max(s, new Vector3(1e-4f));
     }
 }

@@ -10,6 +10,15 @@ namespace Shapeburst.Engine.Physics;
 /// </summary>
 internal sealed class LayerFilter(PhysicsSystem system) : IBroadPhaseFilter, INarrowPhaseFilter
 {
+    /// <summary>
+    /// Admission of a pair to the tree's set of pairs. Pairs the matrix rules out never enter it: fast
+    /// flying blocks have wide swept bounds, and hundreds of thousands of idle pairs would cost more than
+    /// the whole step otherwise. A pair already overlapping when its layers start colliding is picked up
+    /// when one of the two moves out of its bounds.
+    /// </summary>
+    public bool Admit(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB) && Allowed(proxyA, proxyB);
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => Allowed(proxyA, proxyB);
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>

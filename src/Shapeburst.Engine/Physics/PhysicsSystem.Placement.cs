@@ -167,9 +167,9 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Follows a change of the object's scale (a blasted block shrinking) without touching the mass.</summary>
-    private static void ResizeShape(BoxCollider c)
+    private static void ResizeShape(BoxCollider c, Vector3 worldScale)
     {
-        var size = c.ScaledSize().ToJitter();
+        var size = c.ScaledSize(worldScale).ToJitter();
         switch (c.shape)
         {
             case ColliderBoxShape box:
@@ -177,7 +177,7 @@ public sealed partial class PhysicsSystem
                 break;
             case ColliderOffsetShape offset:
                 offset.Box.Size = size;
-                offset.Translation = (c.Center * c.Transform.LossyScale).ToJitter();
+                offset.Translation = (c.Center * worldScale).ToJitter();
                 break;
         }
     }

@@ -27,6 +27,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         var filter = new LayerFilter(this);
         jitter.BroadPhaseFilter = filter;
         jitter.NarrowPhaseFilter = filter;
+        jitter.DynamicTree.Filter = filter.Admit;
         rayPre = RayPre;
         rayPost = RayPost;
     }
@@ -74,9 +75,19 @@ public sealed partial class PhysicsSystem : WorldSystem
         }
 
         SyncStatics();
+        Transform? parent = null;
+        var parentScale = Vector3.One;
         for (var i = 0; i < freeBodies.Count; i++)
         {
-            BeforeStep(freeBodies[i]);
+            var body = freeBodies[i];
+            var tp = body.Transform.Parent;
+            if (tp is not null && !ReferenceEquals(tp, parent))
+            {
+                parent = tp;
+                parentScale = tp.LossyScale;
+            }
+
+            BeforeStep(body, tp is null ? Vector3.One : parentScale);
         }
 
         jitter.Step(fixedDelta, MultiThreaded);
@@ -127,7 +138,7 @@ public sealed partial class PhysicsSystem : WorldSystem
     }
 
     /// <summary>Game code may have moved or scaled a free body's object since the last step: take that over.</summary>
-    private static void BeforeStep(RigidBody body)
+    private static void BeforeStep(RigidBody body, Vector3 parentScale)
     {
         var jb = body.jitterBody!;
         var t = body.Transform;
@@ -139,9 +150,11 @@ public sealed partial class PhysicsSystem : WorldSystem
 
         if (t.LocalScale != body.lastLocalScale)
         {
+            // Free bodies' colliders sit on the body's own object, so its world scale is the parent's times its own.
+            var scale = parentScale * t.LocalScale;
             foreach (var c in body.colliders)
             {
-                ResizeShape(c);
+                ResizeShape(c, scale);
             }
         }
 
@@ -220,7 +233,7 @@ public sealed partial class PhysicsSystem : WorldSystem
             c.staticVersion = t.Version;
             sb.Position = t.Position.ToJitter();
             sb.Orientation = t.Rotation.ToJitter();
-            ResizeShape(c);
+            ResizeShape(c, t.LossyScale);
             jitter.DynamicTree.Update(c.shape!);
         }
     }
