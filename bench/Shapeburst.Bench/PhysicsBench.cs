@@ -97,7 +97,7 @@ public static class PhysicsBench
         Console.WriteLine($"physics-step {label} frame_with_blast_and_shrink median_ms={Percentile(frameTimes, 0.5):F2} p99_ms={Percentile(frameTimes, 0.99):F2}");
     }
 
-    /// <summary>What the player's tap does: a ray at the figure, then every block within 2.6 of the hit is thrown.</summary>
+    /// <summary>What the player's tap does: a ray at the figure, then every block within 2.4 of the hit is thrown.</summary>
     private static int Blast(PhysicsSystem physics, RigidBody figure, Random random, int destroyed)
     {
         var centre = figure.Position;
@@ -107,7 +107,7 @@ public static class PhysicsBench
         }
 
         var thrown = 0;
-        foreach (var c in physics.OverlapSphere(hit.Point, 2.6f, LayerMask.Of(BLOCKS)))
+        foreach (var c in physics.OverlapSphere(hit.Point, 2.4f, LayerMask.Of(BLOCKS)))
         {
             var block = c.SceneObject;
             block.Layer = destroyed;
