@@ -7,6 +7,8 @@ public static class Program
     {
         ["frame-loop"] = FrameLoopBench.Run,
         ["preferences"] = PreferencesBench.Run,
+        ["physics-step"] = PhysicsBench.RunStep,
+        ["blast-query"] = PhysicsBench.RunQuery,
     };
 
     public static int Main(string[] args)
