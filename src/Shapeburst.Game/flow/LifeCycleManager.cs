@@ -73,7 +73,7 @@ public sealed class LifeCycleManager : Component
     }
 
     private static string ProductName() =>
-        Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? "Shapeburst";
+        typeof(LifeCycleManager).Assembly.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? "Shapeburst";
 
     private void LaunchLogo()
     {
