@@ -30,11 +30,12 @@ public sealed class AddressOpener : WorldSystem
         return opener;
     }
 
-    /// <summary>True when <paramref name="url"/> is an absolute http or https address; <paramref name="uri"/> is it parsed.</summary>
+    /// <summary>True when <paramref name="url"/> is an absolute http or https address without control characters; <paramref name="uri"/> is it parsed.</summary>
     public static bool IsOpenable(string? url, out Uri? uri)
     {
         uri = null;
-        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var parsed))
+        // Control characters (line breaks, tabs) have no place in an address a player is sent to.
+        if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl) || !Uri.TryCreate(url, UriKind.Absolute, out var parsed))
         {
             return false;
         }
@@ -48,6 +49,16 @@ public sealed class AddressOpener : WorldSystem
         return true;
     }
 
+    /// <summary>The text with control characters shown as '?', so an address cannot forge log lines.</summary>
+    internal static string Printable(string? text) =>
+        text is null ? "" : string.Create(text.Length, text, static (span, t) =>
+        {
+            for (var i = 0; i < t.Length; i++)
+            {
+                span[i] = char.IsControl(t[i]) ? '?' : t[i];
+            }
+        });
+
     /// <summary>
     /// Opens <paramref name="url"/> when it is an absolute http or https address (handed over in its
     /// escaped form) and returns whether it was handed over. Runs at once, on the calling (main) thread.
@@ -56,7 +67,7 @@ public sealed class AddressOpener : WorldSystem
     {
         if (!IsOpenable(url, out var uri))
         {
-            World.Log.Warning($"Address refused, not an absolute http or https address: '{url}'");
+            World.Log.Warning($"Address refused, not an absolute http or https address: '{Printable(url)}'");
             return false;
         }
 

@@ -51,10 +51,11 @@ public sealed class WebRequests : WorldSystem
             timeoutSeconds = DEFAULT_TIMEOUT_SECONDS;
         }
 
+        url ??= "";
         var request = new WebRequest(url, timeoutSeconds);
         if (!AddressOpener.IsOpenable(url, out var uri))
         {
-            var refused = new WebRequestOutcome(WebRequestResult.ConnectionError, 0, "", $"Not an absolute http or https address: '{url}'");
+            var refused = new WebRequestOutcome(WebRequestResult.ConnectionError, 0, "", $"Not an absolute http or https address: '{AddressOpener.Printable(url)}'");
             request.Work = Task.FromResult(refused);
         }
         else
@@ -192,7 +193,7 @@ public sealed class WebRequests : WorldSystem
 
     private void LogOutcome(WebRequest request, WebRequestOutcome outcome)
     {
-        var what = $"Web request GET {request.Url}";
+        var what = $"Web request GET {AddressOpener.Printable(request.Url)}";
         switch (outcome.Result)
         {
             case WebRequestResult.Success:

@@ -18,6 +18,7 @@ public sealed class AddressOpenerTests
     [InlineData("mailto:someone@example.com")]
     [InlineData("http://")]
     [InlineData("not a url at all; rm -rf ~")]
+    [InlineData("http://example.com/\nforged line")]
     public void RefusesAnythingButAbsoluteHttpAddressesWithALogLine(string? url)
     {
         using var host = TestHosts.Create();
