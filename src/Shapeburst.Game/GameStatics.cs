@@ -25,5 +25,6 @@ public static class GameStatics
         ScoreManager.ResetStatics();
         ComboBreaker.ResetStatics();
         LevelManager.ResetStatics();
+        VibrationsToggler.ResetStatics();
     }
 }
