@@ -1,0 +1,22 @@
+namespace Shapeburst.Game.Core.Figures;
+
+/// <summary>A figure file or the level catalogue could not be read; names the file and the line at fault.</summary>
+public sealed class FigureFormatException : Exception
+{
+    public FigureFormatException(string fileName, int line, string problem)
+        : base($"{fileName}:{line}: {problem}")
+    {
+        FileName = fileName;
+        Line = line;
+        Problem = problem;
+    }
+
+    /// <summary>The file at fault, as it was named to the parser.</summary>
+    public string FileName { get; }
+
+    /// <summary>The 1-based line at fault.</summary>
+    public int Line { get; }
+
+    /// <summary>What is wrong, without the file and line.</summary>
+    public string Problem { get; }
+}
