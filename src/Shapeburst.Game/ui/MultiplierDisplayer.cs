@@ -1,0 +1,42 @@
+using System.Globalization;
+using System.Numerics;
+using Shapeburst.Engine.Interface;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Core;
+
+namespace Shapeburst.Game.UI;
+
+/// <summary>Shows the multiplier's word, "x" and its value, and grows with it, each time it rises.</summary>
+[ExecuteAfter(typeof(ComboBreaker))]
+public sealed class MultiplierDisplayer : Component
+{
+    internal Label? labelText;
+    internal Label? counterText;
+
+    private readonly Dictionary<int, string> multiplierLabelTable = new() { [1] = string.Empty, [2] = "Bonus", [4] = "Awesome!", [8] = "CRAZY!!" };
+    private readonly Dictionary<int, float> multiplierScaleTable = new() { [1] = 1.0f, [2] = 1.0f, [4] = 1.2f, [8] = 1.5f };
+
+    /// <summary>Raised after the readout changed, so the scene can animate it.</summary>
+    public readonly Engine.Events.Signal Shown = new();
+
+    public void OnComboMultiplierUpdated()
+    {
+        var key = ScoreManager.Instance?.Multiplier ?? 1;
+        Transform.LocalScale = Vector3.One * multiplierScaleTable.GetValueOrDefault(key, 1f);
+        if (labelText is not null)
+        {
+            labelText.Text = multiplierLabelTable.GetValueOrDefault(key, string.Empty);
+        }
+
+        if (counterText is not null)
+        {
+            counterText.Text = "x" + key.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Shown.Invoke();
+    }
+
+    protected override void OnEnable() => ComboBreaker.Instance?.ComboMultiplierUpdated.AddListener(OnComboMultiplierUpdated);
+
+    protected override void OnDisable() => ComboBreaker.Instance?.ComboMultiplierUpdated.RemoveListener(OnComboMultiplierUpdated);
+}
