@@ -20,7 +20,7 @@ public sealed class HeadlessHost : IDisposable
         options ??= new HostOptions { LogToConsole = false, CaptureLog = true };
         Clock = new ManualClock();
         Input = new ScriptedInput();
-        World = WorldFactory.Create(options, Clock, Input);
+        World = WorldFactory.Create(options, Clock, Input, static w => Rendering.RenderSystem.Of(w));
     }
 
     public World World { get; }

@@ -7,7 +7,8 @@ namespace Shapeburst.Engine.Hosting;
 /// <summary>Builds a world from host options; shared by the window and headless hosts.</summary>
 internal static class WorldFactory
 {
-    public static World Create(HostOptions options, IClock clock, IInputSource input)
+    /// <param name="hostSetup">The host's own systems (drawing), added before the options' configuration runs.</param>
+    public static World Create(HostOptions options, IClock clock, IInputSource input, Action<World>? hostSetup = null)
     {
         var world = new World(clock, options.Scenes, input, new WorldOptions { Seed = options.Seed, DataFolder = options.DataFolder });
         world.Log.ConsoleLevel = options.LogLevel;
@@ -18,6 +19,7 @@ internal static class WorldFactory
             world.Log.OpenFile(Path.Combine(options.DataFolder, DataFolders.LOG_FILE_NAME));
         }
 
+        hostSetup?.Invoke(world);
         options.Configure?.Invoke(world);
         if (options.StartScene is not null)
         {

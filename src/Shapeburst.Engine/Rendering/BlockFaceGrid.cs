@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Shapeburst.Engine.Rendering;
+
+/// <summary>
+/// The blocks of one figure on an integer grid, turned into meshes of their outward faces only: a face
+/// between two present cells is left out. Cells are grouped into chunks of 16 × 16 × 8 (at most 2,048
+/// cells, so at most 49,152 vertices, under the 16-bit index limit). Adding, removing or recolouring a
+/// cell marks its chunk dirty, and also a neighbour's chunk whose face it covers or uncovers, so
+/// <see cref="Rebuild"/> redoes only those. Pure data: no window needed.
+/// </summary>
+public sealed class BlockFaceGrid
+{
+    public const int CHUNK_SHIFT_X = 4;
+    public const int CHUNK_SHIFT_Y = 4;
+    public const int CHUNK_SHIFT_Z = 3;
+
+    private readonly Dictionary<BlockCell, Color> cells = [];
+    private readonly Dictionary<BlockCell, FaceChunk> chunks = [];
+    private readonly HashSet<BlockCell> dirty = [];
+    private readonly List<MeshData> released = [];
+    private readonly MeshWriter writer = new(4096);
+
+    /// <param name="origin">Centre of cell (0, 0, 0) in the figure's frame.</param>
+    /// <param name="pitch">Edge of a block, which is also the distance between cell centres.</param>
+    public BlockFaceGrid(Vector3 origin, float pitch)
+    {
+        Origin = origin;
+        Pitch = pitch;
+    }
+
+    public Vector3 Origin { get; }
+
+    public float Pitch { get; }
+
+    public int CellCount => cells.Count;
+
+    /// <summary>Outward faces over all chunks as of the last rebuild.</summary>
+    public int FaceCount { get; private set; }
+
+    public IEnumerable<FaceChunk> Chunks => chunks.Values;
+
+    public int ChunkCount => chunks.Count;
+
+    /// <summary>Chunks waiting for <see cref="Rebuild"/>.</summary>
+    public int DirtyChunkCount => dirty.Count;
+
+    public static BlockCell ChunkOf(BlockCell cell) =>
+        new(cell.X >> CHUNK_SHIFT_X, cell.Y >> CHUNK_SHIFT_Y, cell.Z >> CHUNK_SHIFT_Z);
+
+    public Vector3 CellCenter(BlockCell cell) => Origin + (new Vector3(cell.X, cell.Y, cell.Z) * Pitch);
+
+    public bool Contains(BlockCell cell) => cells.ContainsKey(cell);
+
+    /// <summary>Adds a cell or changes its colour.</summary>
+    public void Set(BlockCell cell, Color color)
+    {
+        if (cells.TryGetValue(cell, out var old))
+        {
+            if (old != color)
+            {
+                cells[cell] = color;
+                dirty.Add(ChunkOf(cell));
+            }
+
+            return;
+        }
+
+        cells[cell] = color;
+        var key = ChunkOf(cell);
+        if (!chunks.TryGetValue(key, out var chunk))
+        {
+            chunk = new FaceChunk(key);
+            chunks[key] = chunk;
+        }
+
+        chunk.Members.Add(cell);
+        MarkAround(cell, key);
+    }
+
+    /// <summary>Takes a cell out; false when it was not there.</summary>
+    public bool Remove(BlockCell cell)
+    {
+        if (!cells.Remove(cell))
+        {
+            return false;
+        }
+
+        var key = ChunkOf(cell);
+        chunks[key].Members.Remove(cell);
+        MarkAround(cell, key);
+        return true;
+    }
+
+    /// <summary>Rebuilds the dirty chunks; returns how many were rebuilt.</summary>
+    public int Rebuild()
+    {
+        var count = 0;
+        foreach (var key in dirty)
+        {
+            if (!chunks.TryGetValue(key, out var chunk))
+            {
+                continue;
+            }
+
+            FaceCount -= chunk.FaceCount;
+            if (chunk.Members.Count == 0)
+            {
+                chunks.Remove(key);
+                released.Add(chunk.Mesh);
+                continue;
+            }
+
+            Build(chunk);
+            FaceCount += chunk.FaceCount;
+            count++;
+        }
+
+        dirty.Clear();
+        return count;
+    }
+
+    /// <summary>Meshes of chunks that emptied since the last call, for the backend to free.</summary>
+    public List<MeshData> TakeReleased()
+    {
+        var list = new List<MeshData>(released);
+        released.Clear();
+        return list;
+    }
+
+    /// <summary>Drops every chunk (their meshes go to the released list).</summary>
+    public void Clear()
+    {
+        foreach (var chunk in chunks.Values)
+        {
+            released.Add(chunk.Mesh);
+        }
+
+        chunks.Clear();
+        cells.Clear();
+        dirty.Clear();
+        FaceCount = 0;
+    }
+
+    private void MarkAround(BlockCell cell, BlockCell key)
+    {
+        dirty.Add(key);
+        foreach (var d in CubeFaces.Directions)
+        {
+            var n = cell.Offset(d.X, d.Y, d.Z);
+            if (cells.ContainsKey(n))
+            {
+                var nk = ChunkOf(n);
+                if (nk != key)
+                {
+                    dirty.Add(nk);
+                }
+            }
+        }
+    }
+
+    private void Build(FaceChunk chunk)
+    {
+        var faces = 0;
+        foreach (var cell in chunk.Members)
+        {
+            var color = cells[cell];
+            var center = CellCenter(cell);
+            for (var f = 0; f < 6; f++)
+            {
+                var d = CubeFaces.Directions[f];
+                if (!cells.ContainsKey(cell.Offset(d.X, d.Y, d.Z)))
+                {
+                    CubeFaces.Write(writer, center, Pitch, f, color);
+                    faces++;
+                }
+            }
+        }
+
+        chunk.FaceCount = faces;
+        writer.CopyTo(chunk.Mesh);
+    }
+}

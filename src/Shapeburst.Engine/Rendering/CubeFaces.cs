@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Shapeburst.Engine.Rendering;
+
+/// <summary>
+/// The six faces of a unit cube and how to write them into a mesh. Each face's two triangles wind so that
+/// cross(b - a, c - a) points inward in the engine's left-handed space, which becomes outward
+/// (counter-clockwise, front-facing) once z is mirrored for the right-handed backend.
+/// </summary>
+public static class CubeFaces
+{
+    /// <summary>Outward normals, in the order +x, -x, +y, -y, +z, -z.</summary>
+    public static readonly BlockCell[] Directions =
+    [
+        new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(0, 0, 1), new(0, 0, -1),
+    ];
+
+    private static readonly Vector3[] tangentA =
+    [
+        Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitX, Vector3.UnitY,
+    ];
+
+    private static readonly Vector3[] tangentB =
+    [
+        Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX,
+    ];
+
+    private static readonly float[] cornerU = [0f, 1f, 1f, 0f];
+    private static readonly float[] cornerV = [0f, 0f, 1f, 1f];
+
+    public static Vector3 Normal(int face)
+    {
+        var d = Directions[face];
+        return new Vector3(d.X, d.Y, d.Z);
+    }
+
+    /// <summary>Writes face <paramref name="face"/> of a cube at <paramref name="center"/> with edge <paramref name="size"/>.</summary>
+    public static void Write(MeshWriter writer, Vector3 center, float size, int face, Color color)
+    {
+        var n = Normal(face);
+        var a = tangentA[face];
+        var b = tangentB[face];
+        var faceCenter = center + (n * (size * 0.5f));
+        var first = writer.VertexCount;
+        var rgba = color.ToBytes();
+        for (var k = 0; k < 4; k++)
+        {
+            var p = faceCenter + (a * ((cornerU[k] - 0.5f) * size)) + (b * ((cornerV[k] - 0.5f) * size));
+            writer.AddVertex(p, n, cornerU[k], cornerV[k], rgba);
+        }
+
+        writer.AddTriangle(first, first + 2, first + 1);
+        writer.AddTriangle(first, first + 3, first + 2);
+    }
+
+    /// <summary>A unit cube centred on the origin with all six faces, white.</summary>
+    public static MeshData UnitCube()
+    {
+        var writer = new MeshWriter(24);
+        for (var f = 0; f < 6; f++)
+        {
+            Write(writer, Vector3.Zero, 1f, f, Color.White);
+        }
+
+        var mesh = new MeshData();
+        writer.CopyTo(mesh);
+        return mesh;
+    }
+}

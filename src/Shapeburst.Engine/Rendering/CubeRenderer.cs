@@ -1,0 +1,39 @@
+using Shapeburst.Engine.Scenes;
+
+namespace Shapeburst.Engine.Rendering;
+
+/// <summary>
+/// Draws a cube of edge 1 scaled by the object's transform, in <see cref="Color"/>. Under a
+/// <see cref="BlockMesh"/> it is drawn as part of that figure's mesh; otherwise (or while
+/// <see cref="SceneObject.IsPhysicsDriven"/>) it is drawn as a loose cube, instanced with the others.
+/// </summary>
+public sealed class CubeRenderer : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>The figure that draws this cube in its mesh, or null.</summary>
+    [field: NotCopied]
+    internal BlockMesh? MeshOwner { get; set; }
+
+    /// <summary>True while the owner's mesh holds this cube's faces.</summary>
+    [field: NotCopied]
+    internal bool InMesh { get; set; }
+
+    /// <summary>True while the owner keeps an entry for this cube.</summary>
+    [field: NotCopied]
+    internal bool MeshTracked { get; set; }
+
+    /// <summary>Slot in the render system's list of cubes (-1 when not listed).</summary>
+    [field: NotCopied]
+    internal int SystemSlot { get; set; } = -1;
+
+    /// <summary>Lists the cube for drawing and hands it to the figure above it, if any.</summary>
+    protected internal override void OnEnable()
+    {
+        RenderSystem.Of(World).AddCube(this);
+        MeshOwner ??= SceneObject.GetComponentInParent<BlockMesh>(includeInactive: true);
+        MeshOwner?.Track(this);
+    }
+
+    protected internal override void OnDisable() => RenderSystem.Of(World).RemoveCube(this);
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Shapeburst.Engine.Rendering;
+
+/// <summary>
+/// What draws a frame: the window's graphics or nothing (headless). The render system calls, once per
+/// frame in its drawing phase: <see cref="BeginFrame"/>, the 3D calls, <see cref="DrawOverlay"/>, then
+/// <see cref="EndFrame"/>. Matrices are the engine's (left-handed, row vectors); the backend converts.
+/// </summary>
+public interface IRenderBackend : IDisposable
+{
+    /// <summary>Real font metrics, or null to keep the approximate ones.</summary>
+    ITextMeasurer? TextMeasurer { get; }
+
+    /// <summary>Starts the frame; <paramref name="view"/> is null when no camera is enabled (the 3D calls are then skipped).</summary>
+    void BeginFrame(ScreenInfo screen, CameraView? view);
+
+    /// <summary>Draws a static mesh placed by <paramref name="world"/>.</summary>
+    void DrawMesh(MeshData mesh, Matrix4x4 world);
+
+    /// <summary>Draws unit cubes, one per matrix, each in its colour, in one instanced call.</summary>
+    void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors);
+
+    /// <summary>Draws one unit cube with its own call (the slow reference path, kept for comparison).</summary>
+    void DrawCube(Matrix4x4 world, Color color);
+
+    /// <summary>Frees what the backend keeps for meshes that are gone.</summary>
+    void Release(IReadOnlyList<MeshData> meshes);
+
+    /// <summary>Draws the interface's commands over the 3D view.</summary>
+    void DrawOverlay(DrawList2D list, ScreenInfo screen);
+
+    void EndFrame();
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Scenes;
+
+namespace Shapeburst.Engine.Rendering;
+
+/// <summary>
+/// Draws a world in its drawing phase: the main camera's view (figures' face meshes, then loose cubes
+/// instanced), then the interface: every enabled <see cref="IOverlaySource"/> of the loaded scenes, by
+/// <see cref="IOverlaySource.SortOrder"/> (ties keep scene order), into one <see cref="DrawList2D"/>.
+/// Components register themselves; a world without a window gets the <see cref="NullRenderBackend"/>.
+/// </summary>
+public sealed partial class RenderSystem : WorldSystem
+{
+    private readonly List<Camera> cameras = [];
+    private readonly List<BlockMesh> meshes = [];
+    private readonly List<CubeRenderer> cubes = [];
+    private readonly List<(IOverlaySource Source, int Index)> overlaySources = [];
+    private Matrix4x4[] looseMatrices = new Matrix4x4[64];
+    private Color[] looseColors = new Color[64];
+
+    public RenderSystem(World world, IRenderBackend backend)
+        : base(world)
+    {
+        Backend = backend;
+    }
+
+    public IRenderBackend Backend { get; }
+
+    /// <summary>Draws after the other systems' drawing hooks.</summary>
+    public override int Order => 1000;
+
+    /// <summary>This frame's interface commands (kept until the next frame's drawing).</summary>
+    public DrawList2D Overlay { get; } = new();
+
+    public LooseCubeMode LooseCubes { get; set; } = LooseCubeMode.Instanced;
+
+    /// <summary>The first enabled camera, in the order cameras were enabled.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+            {
+                if (c.IsActiveAndEnabled && c.IsAlive)
+                {
+                    return c;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Figures drawn last frame: meshes, their chunks, loose cubes and interface commands.</summary>
+    public RenderStats LastStats { get; private set; }
+
+    /// <summary>The world's render system, made with the headless backend if the host did not add one.</summary>
+    public static RenderSystem Of(World world) => world.GetOrAddSystem(static w => new RenderSystem(w, new NullRenderBackend()));
+
+    public override void Draw()
+    {
+        var screen = World.Screen;
+        var view = MainCamera?.GetView(screen);
+        Backend.BeginFrame(screen, view);
+        try
+        {
+            var stats = new RenderStats();
+            if (view is not null)
+            {
+                DrawMeshes(ref stats);
+                DrawLooseCubes(ref stats);
+            }
+
+            BuildOverlay(screen);
+            stats.OverlayCommands = Overlay.Commands.Count;
+            Backend.DrawOverlay(Overlay, screen);
+            LastStats = stats;
+        }
+        finally
+        {
+            Backend.EndFrame();
+        }
+    }
+
+    public override void Dispose()
+    {
+        Backend.Dispose();
+        base.Dispose();
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!cameras.Contains(camera))
+        {
+            cameras.Add(camera);
+        }
+    }
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
+    internal void AddMesh(BlockMesh mesh)
+    {
+        if (!meshes.Contains(mesh))
+        {
+            meshes.Add(mesh);
+        }
+    }
+
+    internal void RemoveMesh(BlockMesh mesh) => meshes.Remove(mesh);
+
+    internal void AddCube(CubeRenderer cube)
+    {
+        if (cube.SystemSlot >= 0)
+        {
+            return;
+        }
+
+        cube.SystemSlot = cubes.Count;
+        cubes.Add(cube);
+    }
+
+    internal void RemoveCube(CubeRenderer cube)
+    {
+        var slot = cube.SystemSlot;
+        if (slot < 0 || slot >= cubes.Count || !ReferenceEquals(cubes[slot], cube))
+        {
+            return;
+        }
+
+        var last = cubes[^1];
+        cubes[slot] = last;
+        last.SystemSlot = slot;
+        cubes.RemoveAt(cubes.Count - 1);
+        cube.SystemSlot = -1;
+    }
+
+    internal void Release(List<MeshData> released)
+    {
+        if (released.Count > 0)
+        {
+            Backend.Release(released);
+        }
+    }
+
+    private void DrawMeshes(ref RenderStats stats)
+    {
+        foreach (var mesh in meshes.ToArray())
+        {
+            if (!mesh.IsAlive || !mesh.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            mesh.Refresh();
+            Release(mesh.TakeReleased());
+            if (mesh.Grid is null)
+            {
+                continue;
+            }
+
+            var world = mesh.Transform.WorldMatrix;
+            stats.Meshes++;
+            stats.ChunksRebuilt += mesh.LastRebuiltChunks;
+            foreach (var chunk in mesh.Grid.Chunks)
+            {
+                if (chunk.FaceCount > 0)
+                {
+                    Backend.DrawMesh(chunk.Mesh, world);
+                    stats.Chunks++;
+                    stats.Faces += chunk.FaceCount;
+                }
+            }
+        }
+    }
+
+    private void DrawLooseCubes(ref RenderStats stats)
+    {
+        var count = 0;
+        foreach (var cube in cubes)
+        {
+            if (cube.InMesh && cube.MeshOwner is { IsActiveAndEnabled: true })
+            {
+                continue;
+            }
+
+            var o = cube.SceneObject;
+            if (!o.IsAlive || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (count == looseMatrices.Length)
+            {
+                Array.Resize(ref looseMatrices, count * 2);
+                Array.Resize(ref looseColors, count * 2);
+            }
+
+            looseMatrices[count] = o.Transform.WorldMatrix;
+            looseColors[count] = cube.Color;
+            count++;
+        }
+
+        stats.LooseCubes = count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (LooseCubes == LooseCubeMode.PerCube)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Backend.DrawCube(looseMatrices[i], looseColors[i]);
+            }
+        }
+        else
+        {
+            Backend.DrawCubesInstanced(looseMatrices.AsSpan(0, count), looseColors.AsSpan(0, count));
+        }
+    }
+}
