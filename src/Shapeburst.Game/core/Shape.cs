@@ -20,5 +20,8 @@ public sealed class Shape
     /// <summary>Number of blocks in the figure (for tables and tests).</summary>
     public int blockCount;
 
+    /// <summary>The figure file the level was read from.</summary>
+    public string fileName = string.Empty;
+
     public override string ToString() => shapeName;
 }

@@ -1,7 +1,70 @@
+using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Game.Core.Figures;
+
 namespace Shapeburst.Game.Core;
 
-/// <summary>Loads the level catalogue record from the content folder shipped with the game.</summary>
+/// <summary>
+/// Loads the level catalogue record "Shapes/Order" from the content folder shipped with the game: the
+/// figure files listed in Order.txt, each turned into a level with its Template and preview picture.
+/// </summary>
 public static class ShapeResources
 {
-    public static ShapeOrder? LoadOrder(string resourcePath) => null;
+    private const string ORDER_RESOURCE = "Shapes/Order";
+
+    /// <summary>The content folder; tests and tools may point it elsewhere.</summary>
+    public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The last load's error, for the error screen; null after a good load.</summary>
+    public static string? LastError { get; private set; }
+
+    /// <summary>Where the previews of the shapes folder are kept.</summary>
+    public static string PreviewsFolder => Path.Combine(ContentFolder, Shape.PREVIEWS_DIRECTORY);
+
+    public static ShapeOrder? LoadOrder(string resourcePath)
+    {
+        if (resourcePath != ORDER_RESOURCE)
+        {
+            LastError = $"No stored record under \"{resourcePath}\".";
+            Log.Error(LastError);
+            return null;
+        }
+
+        try
+        {
+            var figures = FigureCatalogue.Load(Path.Combine(ContentFolder, "Shapes"));
+            LastError = null;
+            return new ShapeOrder { shapes = [.. figures.Select(ToShape)] };
+        }
+        catch (FigureFormatException e)
+        {
+            LastError = e.Message;
+            Log.Error("The level catalogue couldn't be loaded: " + e.Message);
+            return null;
+        }
+        catch (IOException e)
+        {
+            LastError = e.Message;
+            Log.Error("The level catalogue couldn't be read: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The preview file of a figure file, e.g. "heart.fig" → "Assets/Textures/Previews/heart.png".</summary>
+    public static string PreviewPath(string figureFileName) =>
+        Path.Combine(PreviewsFolder, Path.ChangeExtension(Path.GetFileName(figureFileName), ".png"));
+
+    private static Shape ToShape(FigureData figure)
+    {
+        var preview = PreviewPath(figure.FileName);
+        return new Shape
+        {
+            template = FigureTemplate.Build(figure),
+            shapeName = figure.Name,
+            backgroundColor = figure.Background,
+            preview = File.Exists(preview) ? Picture.FromFile(figure.Name, preview) : null,
+            blockCount = figure.BlockCount,
+            fileName = Path.GetFileName(figure.FileName),
+        };
+    }
 }

@@ -1,0 +1,49 @@
+using Shapeburst.Engine.Scenes;
+
+namespace Shapeburst.Game.Core.Figures;
+
+/// <summary>Shows the figure's finished form once none of its blocks is active any more (cleared, or hidden by the trophy scene).</summary>
+public sealed class FinishedForm : Component
+{
+    /// <summary>Checking every few frames is enough: the reveal follows the last blocks vanishing.</summary>
+    private const int CHECK_EVERY_FRAMES = 6;
+
+    internal Transform? blocks;
+    internal SceneObject? finished;
+
+    private int frames;
+
+    public bool IsRevealed => finished is { ActiveSelf: true };
+
+    /// <summary>True while some block of the figure is still shown.</summary>
+    public bool AnyBlockShown()
+    {
+        if (blocks is null)
+        {
+            return false;
+        }
+
+        foreach (var child in blocks.Children)
+        {
+            if (child.SceneObject.IsAlive && child.SceneObject.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (finished is null || IsRevealed || ++frames % CHECK_EVERY_FRAMES != 0)
+        {
+            return;
+        }
+
+        if (!AnyBlockShown())
+        {
+            finished.SetActive(true);
+        }
+    }
+}

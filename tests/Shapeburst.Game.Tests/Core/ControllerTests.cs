@@ -1,0 +1,146 @@
+using System.Numerics;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Core;
+
+namespace Shapeburst.Game.Tests.Core;
+
+public sealed class ControllerTests
+{
+    private static (GameTestHost Test, Controller Controller) Start(int side = 4)
+    {
+        var test = PlayFieldFixture.Start(PlayFieldFixture.Cube(side));
+        var controller = test.World.FindFirst<Controller>()!;
+        test.Host.MovePointer(270, 480);
+        test.Host.Step();
+        return (test, controller);
+    }
+
+    private static void Tap(GameTestHost test, float x = 270, float y = 480)
+    {
+        test.Host.MovePointer(x, y);
+        test.Host.PressPointer();
+        test.Host.Step(3);
+        test.Host.ReleasePointer();
+        test.Host.Step();
+    }
+
+    [Theory]
+    [InlineData(0.3, false)]
+    [InlineData(0.55, true)]
+    public void TapsWithinHalfASecondOfActivationAreIgnored(double wait, bool blasts)
+    {
+        var (test, controller) = Start();
+        using var _ = test;
+        var explosions = 0;
+        controller.OnExplosion.AddListener(() => explosions++);
+        controller.SetActive(true);
+        test.Host.StepSeconds(wait);
+
+        Tap(test);
+
+        Assert.Equal(blasts ? 1 : 0, explosions);
+    }
+
+    [Fact]
+    public void InactiveControllerIgnoresTapsAndSwipes()
+    {
+        var (test, controller) = Start();
+        using var _ = test;
+        var explosions = 0;
+        controller.OnExplosion.AddListener(() => explosions++);
+        test.Host.StepSeconds(1);
+
+        Tap(test);
+        test.Host.PressPointer();
+        for (var i = 0; i < 10; i++)
+        {
+            test.Host.MovePointer(270 + (i * 20), 480);
+            test.Host.Step();
+        }
+
+        Assert.Equal(0, explosions);
+        Assert.Equal(Vector3.Zero, controller.Body!.AngularVelocity);
+    }
+
+    [Fact]
+    public void BlastSkipsAlreadyBlastedBlocksAndRaisesOnce()
+    {
+        var (test, controller) = Start(side: 5);
+        using var _ = test;
+        var explosions = 0;
+        controller.OnExplosion.AddListener(() => explosions++);
+        var field = ShapeManager.Instance!;
+        var point = test.World.FindObjectsWithTag(ShapeManager.DESTROYABLE_TAG)[0].Transform.Position;
+        var first = Engine.Physics.Physics.OverlapSphere(point, controller.DestructionRadius, controller.destroyableLayers);
+        foreach (var collider in first.Take(2))
+        {
+            collider.SceneObject.AddComponent<Destroyed>();
+            collider.SceneObject.Layer = GameLayers.BLOCKS;
+        }
+
+        var before = field.RemainingBlocks;
+        controller.Destroy(point);
+
+        Assert.Equal(1, explosions);
+        Assert.Equal(before - (first.Count - 2), field.RemainingBlocks);
+    }
+
+    [Theory]
+    [InlineData(70, true)]
+    [InlineData(80, false)]
+    public void SwipeDeadZoneKeepsSteepMovementsFromTurning(double degrees, bool turns)
+    {
+        var (test, controller) = Start();
+        using var _ = test;
+        controller.SetActive(true);
+        test.Host.StepSeconds(1);
+        // The angle is taken in control units, which divide by the screen's width and height.
+        var screen = test.World.Screen;
+        var direction = new Vector2((float)Math.Cos(degrees * Math.PI / 180) * screen.Width / 500f, (float)Math.Sin(degrees * Math.PI / 180) * screen.Height / 500f);
+        var position = new Vector2(100, 300);
+        test.Host.MovePointer(position.X, position.Y);
+        test.Host.PressPointer();
+        var turned = false;
+        for (var i = 0; i < 30; i++)
+        {
+            position += direction * 4;
+            test.Host.MovePointer(position.X, position.Y);
+            test.Host.Step();
+            turned |= controller.Body!.AngularVelocity.Y != 0f;
+        }
+
+        Assert.Equal(turns, turned);
+    }
+
+    [Fact]
+    public void RightwardSwipeSpinsNegativelyAboutYAndReleaseEndsTheSwipeOnce()
+    {
+        var (test, controller) = Start();
+        using var _ = test;
+        var swipes = 0;
+        controller.SwipePerformed.AddListener(() => swipes++);
+        controller.SetActive(true);
+        test.Host.StepSeconds(1);
+        Tap(test);
+        Assert.Equal(0, swipes);
+
+        test.Host.MovePointer(100, 300);
+        test.Host.PressPointer();
+        for (var i = 0; i < 20; i++)
+        {
+            test.Host.MovePointer(100 + (i * 10), 300);
+            test.Host.Step();
+        }
+
+        Assert.True(controller.Body!.AngularVelocity.Y < 0f);
+        for (var i = 0; i < 5; i++)
+        {
+            test.Host.Step();
+        }
+
+        Assert.Equal(0f, controller.Body.AngularVelocity.Y);
+        test.Host.ReleasePointer();
+        test.Host.Step(3);
+        Assert.Equal(1, swipes);
+    }
+}
