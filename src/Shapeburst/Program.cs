@@ -1,10 +1,63 @@
+using Shapeburst.Engine.Hosting;
+using Shapeburst.Game;
+
 namespace Shapeburst;
 
+/// <summary>Reads the command line, picks the window or the headless host, and runs the game.</summary>
 public static class Program
 {
+    public const int EXIT_USAGE = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: Shapeburst [--help]");
-        return args.Length == 0 ? 0 : 2;
+        var options = CommandLineParser.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Shapeburst: {error}");
+            Console.Error.WriteLine(CommandLineParser.USAGE);
+            return EXIT_USAGE;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineParser.USAGE);
+            return 0;
+        }
+
+        var scenes = GameScenes.CreateRegistry();
+        var start = options.Scene ?? GameScenes.DEFAULT_START;
+        if (!scenes.Contains(start))
+        {
+            Console.Error.WriteLine($"Shapeburst: there is no scene '{start}'; scenes: {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}.");
+            return EXIT_USAGE;
+        }
+
+        var hostOptions = new HostOptions
+        {
+            Scenes = scenes,
+            StartScene = start,
+            DataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFolders.Default(),
+            Seed = options.Seed,
+            LogLevel = options.LogLevel,
+        };
+
+        if (options.Headless)
+        {
+            using var host = new HeadlessHost(hostOptions);
+            host.Step(options.Frames ?? 1);
+            host.Quit();
+            return 0;
+        }
+
+        var window = new WindowHost(hostOptions, new WindowHostSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.ScreenshotFrame,
+        });
+        return window.Run();
     }
 }

@@ -7,10 +7,7 @@ namespace Shapeburst.Engine.Hosting;
 /// <summary>Builds a world from host options; shared by the window and headless hosts.</summary>
 internal static class WorldFactory
 {
-    /// <param name="options">What the world is made from.</param>
-    /// <param name="clock">The host's clock.</param>
-    /// <param name="input">The host's input devices.</param>
-    /// <param name="hostSetup">The host's own systems (drawing), added before the options' configuration runs.</param>
+    // hostSetup: the host's own systems (drawing), added before the options' configuration runs.
     public static World Create(HostOptions options, IClock clock, IInputSource input, Action<World>? hostSetup = null)
     {
         var world = new World(clock, options.Scenes, input, new WorldOptions { Seed = options.Seed, DataFolder = options.DataFolder });

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Engine.Rendering.Raylib;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Engine.Timing;
+
+namespace Shapeburst.Engine.Hosting;
+
+/// <summary>
+/// Runs a world in a native window: the real clock, the window's mouse and keyboard, the lit renderer.
+/// Keeps <see cref="World.Screen"/> in step with resizes, tells the world of pause (focus lost or
+/// minimised), resume and quit, and paces frames itself so each frame's work time (before the wait) is known.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly HostOptions options;
+    private readonly WindowHostSettings settings;
+
+    public WindowHost(HostOptions options, WindowHostSettings? settings = null)
+    {
+        this.options = options;
+        this.settings = settings ?? new WindowHostSettings();
+    }
+
+    /// <summary>Work time of the last frame in seconds (update, drawing and buffer swap; not the pacing wait).</summary>
+    public double LastFrameWorkSeconds { get; private set; }
+
+    /// <summary>The running world (null before <see cref="Run"/> and after it returns).</summary>
+    public World? World { get; private set; }
+
+    /// <summary>
+    /// True when a display is there to open a window on. The window library kills the process when there
+    /// is none, so this is checked first.
+    /// </summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window and runs frames until it is closed or a set stop is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("Shapeburst needs a display to open its window, and none is set (DISPLAY and WAYLAND_DISPLAY are empty). Use --headless --frames N to run without a window.");
+            return 3;
+        }
+
+        RaylibWindow.Open(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title, settings.Fullscreen);
+        var clock = new RealClock();
+        var input = new RaylibInput();
+        RaylibRenderBackend? backend = null;
+        var code = 0;
+        try
+        {
+            var world = WorldFactory.Create(options, clock, input, w =>
+            {
+                backend = new RaylibRenderBackend(w.Log);
+                w.AddSystem(new RenderSystem(w, backend));
+                w.TextMeasurer = backend.TextMeasurer;
+                w.Screen = RaylibWindow.Size;
+            });
+            World = world;
+            code = Loop(world, clock);
+            world.NotifyQuit();
+            world.Dispose();
+        }
+        finally
+        {
+            World = null;
+            RaylibWindow.Close();
+        }
+
+        return code;
+    }
+
+    private int Loop(World world, RealClock clock)
+    {
+        var last = clock.RealSeconds;
+        var everFocused = false;
+        var paused = false;
+        var frame = 0;
+        var watch = new Stopwatch();
+        while (!RaylibWindow.ShouldClose)
+        {
+            watch.Restart();
+            world.Screen = RaylibWindow.Size;
+            var focused = RaylibWindow.IsFocused && !RaylibWindow.IsMinimized;
+            everFocused |= focused;
+
+            // Without a window manager the window may never be focused; only a loss after focus is a pause.
+            var shouldPause = everFocused && !focused;
+            if (shouldPause != paused)
+            {
+                paused = shouldPause;
+                if (paused)
+                {
+                    world.NotifyPause();
+                }
+                else
+                {
+                    world.NotifyResume();
+                }
+            }
+
+            var now = clock.RealSeconds;
+            World.Current = world;
+            world.RunFrame(now - last);
+            last = now;
+            frame++;
+            LastFrameWorkSeconds = watch.Elapsed.TotalSeconds;
+            settings.AfterFrame?.Invoke(frame, LastFrameWorkSeconds);
+            if (settings.ScreenshotPath is { } shot && frame >= settings.ScreenshotFrame)
+            {
+                if (RaylibWindow.SaveScreenshot(shot))
+                {
+                    world.Log.Info($"Screenshot of frame {frame} saved to {shot}.");
+                    return 0;
+                }
+
+                world.Log.Error($"Could not write the screenshot {shot}.");
+                return 1;
+            }
+
+            if (settings.MaxFrames is { } max && frame >= max)
+            {
+                return 0;
+            }
+
+            if (settings.TargetFps > 0)
+            {
+                var rest = (1.0 / settings.TargetFps) - watch.Elapsed.TotalSeconds;
+                if (rest > 0)
+                {
+                    RaylibWindow.Wait(rest);
+                }
+            }
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Shapeburst.Engine.Hosting;
+
+/// <summary>How the window host opens and paces its window, and when it stops by itself.</summary>
+public sealed class WindowHostSettings
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    public string Title { get; init; } = "Shapeburst";
+
+    /// <summary>Frames per second the host paces to; 0 runs uncapped.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Stop after this many frames (null runs until the window closes).</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Save a PNG of frame <see cref="ScreenshotFrame"/> here, then stop.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int ScreenshotFrame { get; init; } = 120;
+
+    /// <summary>Called after every frame with its number (from 1) and its work time in seconds, before the pacing wait.</summary>
+    public Action<int, double>? AfterFrame { get; init; }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+using Shapeburst.Engine.Logging;
+using RL = Raylib_cs.Raylib;
+
+namespace Shapeburst.Engine.Rendering.Raylib;
+
+/// <summary>
+/// Fredoka regular and semi-bold, loaded once per pixel size drawn (crisper than scaling one atlas), and
+/// measured the way they are drawn. A missing font file falls back to the library's built-in font.
+/// </summary>
+internal sealed class RaylibFonts : ITextMeasurer, IDisposable
+{
+    public const string REGULAR_FILE = "Fredoka_400Regular.ttf";
+    public const string BOLD_FILE = "Fredoka_600SemiBold.ttf";
+    private const int MIN_SIZE = 6;
+    private const int MAX_SIZE = 400;
+
+    private static readonly int[] codepoints = BuildCodepoints();
+
+    private readonly Dictionary<(int Size, bool Bold), Font> loaded = [];
+    private readonly Logger log;
+    private readonly string folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
+    private bool warned;
+
+    public RaylibFonts(Logger log)
+    {
+        this.log = log;
+    }
+
+    public static int SizeKey(float size) => Math.Clamp((int)MathF.Round(size), MIN_SIZE, MAX_SIZE);
+
+    public Font Get(float size, bool bold)
+    {
+        var key = (SizeKey(size), bold);
+        if (loaded.TryGetValue(key, out var font))
+        {
+            return font;
+        }
+
+        var path = Path.Combine(folder, bold ? BOLD_FILE : REGULAR_FILE);
+        if (File.Exists(path))
+        {
+            font = RL.LoadFontEx(path, key.Item1, codepoints, codepoints.Length);
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        else
+        {
+            if (!warned)
+            {
+                log.Warning($"Font file {path} is missing; text uses the built-in font.");
+                warned = true;
+            }
+
+            font = RL.GetFontDefault();
+        }
+
+        loaded[key] = font;
+        return font;
+    }
+
+    public Vector2 Measure(string text, float size, bool bold)
+    {
+        var px = SizeKey(size);
+        return RL.MeasureTextEx(Get(px, bold), text, px, 0f);
+    }
+
+    public void Dispose()
+    {
+        var builtIn = RL.GetFontDefault().Texture.Id;
+        foreach (var font in loaded.Values)
+        {
+            if (font.Texture.Id != builtIn)
+            {
+                RL.UnloadFont(font);
+            }
+        }
+
+        loaded.Clear();
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,64 @@
+using Raylib_cs;
+using RayMesh = Raylib_cs.Mesh;
+
+namespace Shapeburst.Engine.Rendering.Raylib;
+
+/// <summary>GPU copies of <see cref="MeshData"/>, uploaded on first use and again when the data's version changes.</summary>
+internal sealed class RaylibMeshCache : IDisposable
+{
+    private readonly Dictionary<MeshData, (RayMesh Mesh, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => uploaded.Count;
+
+    public RayMesh Get(MeshData data)
+    {
+        if (uploaded.TryGetValue(data, out var entry))
+        {
+            if (entry.Version == data.Version)
+            {
+                return entry.Mesh;
+            }
+
+            Raylib_cs.Raylib.UnloadMesh(entry.Mesh);
+        }
+
+        var mesh = Upload(data);
+        uploaded[data] = (mesh, data.Version);
+        return mesh;
+    }
+
+    public void Release(MeshData data)
+    {
+        if (uploaded.Remove(data, out var entry))
+        {
+            Raylib_cs.Raylib.UnloadMesh(entry.Mesh);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (mesh, _) in uploaded.Values)
+        {
+            Raylib_cs.Raylib.UnloadMesh(mesh);
+        }
+
+        uploaded.Clear();
+    }
+
+    private static RayMesh Upload(MeshData data)
+    {
+        var mesh = new RayMesh(data.VertexCount, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        data.Positions.AsSpan().CopyTo(mesh.VerticesAs<float>());
+        data.Normals.AsSpan().CopyTo(mesh.NormalsAs<float>());
+        data.TexCoords.AsSpan().CopyTo(mesh.TexCoordsAs<float>());
+        data.Colors.AsSpan().CopyTo(mesh.ColorsAs<byte>());
+        data.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+using Shapeburst.Engine.Logging;
+using RL = Raylib_cs.Raylib;
+
+namespace Shapeburst.Engine.Rendering.Raylib;
+
+/// <summary>Draws a <see cref="DrawList2D"/> (y-up pixels) in the window (y-down): flips y at this boundary.</summary>
+internal sealed class RaylibOverlay : IDisposable
+{
+    private readonly RaylibFonts fonts;
+    private readonly RaylibPictures pictures;
+    private readonly RaylibShapes shapes = new();
+
+    public RaylibOverlay(RaylibFonts fonts, Logger log)
+    {
+        this.fonts = fonts;
+        pictures = new RaylibPictures(log);
+    }
+
+    public void Draw(DrawList2D list, ScreenInfo screen)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        shapes.ScreenHeight = screen.Height;
+        foreach (var command in list.Commands)
+        {
+            switch (command)
+            {
+                case RectCommand r:
+                    DrawRect(r);
+                    break;
+                case OutlineCommand o:
+                    DrawOutline(o, screen.Height);
+                    break;
+                case ImageCommand i:
+                    DrawImage(i);
+                    break;
+                case TextCommand t:
+                    DrawText(t, screen.Height);
+                    break;
+                case CircleCommand c:
+                    DrawCircle(c, screen.Height);
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose() => pictures.Dispose();
+
+    private static Rectangle Flip(Rect r, int height) => new(r.X, height - r.YMax, r.Width, r.Height);
+
+    private void DrawRect(RectCommand r)
+    {
+        var top = r.GradientEnd ?? r.Color;
+        Func<Vector2, Color> colorAt = r.GradientEnd is null
+            ? _ => r.Color
+            : r.HorizontalGradient
+                ? p => Color.Lerp(r.Color, top, r.Bounds.Width > 0 ? p.X / r.Bounds.Width : 0f)
+                : p => Color.Lerp(r.Color, top, r.Bounds.Height > 0 ? p.Y / r.Bounds.Height : 0f);
+        shapes.Fill(r.Bounds, RaylibShapes.RoundedRect(r.Bounds.Size, r.CornerRadius), colorAt, 0f, null);
+    }
+
+    private static void DrawOutline(OutlineCommand o, int height)
+    {
+        var rec = Flip(o.Bounds, height);
+        var color = RaylibConvert.ToRay(o.Color);
+        if (o.CornerRadius <= 0f)
+        {
+            RL.DrawRectangleLinesEx(rec, o.Thickness, color);
+            return;
+        }
+
+        var shorter = MathF.Max(1f, MathF.Min(rec.Width, rec.Height));
+        RL.DrawRectangleRoundedLinesEx(rec, Math.Clamp(o.CornerRadius * 2f / shorter, 0f, 1f), 12, o.Thickness, color);
+    }
+
+    private void DrawImage(ImageCommand i)
+    {
+        var texture = i.Picture is null ? null : pictures.Get(i.Picture);
+        var size = i.Bounds.Size;
+        var amount = Math.Clamp(i.FillAmount, 0f, 1f);
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        var outline = amount >= 1f
+            ? RaylibShapes.RoundedRect(size, i.CornerRadius)
+            : i.Fill switch
+            {
+                FillMethod.Vertical => RaylibShapes.VerticalFill(size, amount, i.FillOrigin),
+                FillMethod.Radial360 => RaylibShapes.RadialFill(size, amount, i.FillOrigin),
+                _ => RaylibShapes.HorizontalFill(size, amount, i.FillOrigin),
+            };
+        shapes.Fill(i.Bounds, outline, _ => i.Color, i.RotationDegrees, texture);
+    }
+
+    private void DrawText(TextCommand t, int height)
+    {
+        foreach (var piece in TextLayout.Layout(t, fonts))
+        {
+            var px = RaylibFonts.SizeKey(piece.Size);
+            var font = fonts.Get(px, piece.Bold);
+            var topLeft = new Vector2(MathF.Round(piece.Position.X), MathF.Round(height - piece.Position.Y - piece.Size));
+            RL.DrawTextEx(font, piece.Text, topLeft, px, 0f, RaylibConvert.ToRay(piece.Color));
+        }
+    }
+
+    private static void DrawCircle(CircleCommand c, int height)
+    {
+        var center = new Vector2(c.Center.X, height - c.Center.Y);
+        var color = RaylibConvert.ToRay(c.Color);
+        var segments = Math.Clamp((int)(c.Radius * 0.8f), 24, 128);
+        if (c.Thickness <= 0f)
+        {
+            RL.DrawCircleSector(center, c.Radius, 0f, 360f, segments, color);
+        }
+        else
+        {
+            RL.DrawRing(center, MathF.Max(0f, c.Radius - c.Thickness), c.Radius, 0f, 360f, segments, color);
+        }
+    }
+}

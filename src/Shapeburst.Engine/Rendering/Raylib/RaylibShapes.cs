@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Shapeburst.Engine.Rendering.Raylib;
+
+/// <summary>
+/// Filled polygons for the interface: outlines built in a rectangle's local y-up pixels, then drawn as a
+/// triangle fan from the first point, optionally textured, tinted per vertex and turned about the centre.
+/// </summary>
+internal sealed class RaylibShapes
+{
+    private const int CORNER_STEPS = 8;
+    private const float RADIAL_STEP_DEGREES = 5f;
+
+    public int ScreenHeight { get; set; }
+
+    /// <summary>A rectangle with rounded corners (radius clamped to half the shorter side), convex.</summary>
+    public static List<Vector2> RoundedRect(Vector2 size, float radius)
+    {
+        radius = Math.Clamp(radius, 0f, MathF.Min(size.X, size.Y) / 2f);
+        if (radius <= 0.5f)
+        {
+            return [Vector2.Zero, new(size.X, 0), size, new(0, size.Y)];
+        }
+
+        var points = new List<Vector2>();
+        Vector2[] centers = [new(size.X - radius, radius), new(size.X - radius, size.Y - radius), new(radius, size.Y - radius), new(radius, radius)];
+        for (var c = 0; c < 4; c++)
+        {
+            var start = -90f + (c * 90f);
+            for (var s = 0; s <= CORNER_STEPS; s++)
+            {
+                var a = (start + (90f * s / CORNER_STEPS)) * MathF.PI / 180f;
+                points.Add(centers[c] + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius));
+            }
+        }
+
+        return points;
+    }
+
+    /// <summary>The part shown from the left (origin 0) or right (origin 1).</summary>
+    public static List<Vector2> HorizontalFill(Vector2 size, float amount, int origin)
+    {
+        var x0 = origin == 1 ? size.X * (1f - amount) : 0f;
+        var x1 = origin == 1 ? size.X : size.X * amount;
+        return [new(x0, 0), new(x1, 0), new(x1, size.Y), new(x0, size.Y)];
+    }
+
+    /// <summary>The part shown from the bottom (origin 0) or top (origin 1).</summary>
+    public static List<Vector2> VerticalFill(Vector2 size, float amount, int origin)
+    {
+        var y0 = origin == 1 ? size.Y * (1f - amount) : 0f;
+        var y1 = origin == 1 ? size.Y : size.Y * amount;
+        return [new(0, y0), new(size.X, y0), new(size.X, y1), new(0, y1)];
+    }
+
+    /// <summary>A pie slice of the rectangle, clockwise from the top (origin 0; 1 right, 2 bottom, 3 left); the centre comes first.</summary>
+    public static List<Vector2> RadialFill(Vector2 size, float amount, int origin)
+    {
+        var half = size / 2f;
+        var start = 90f * Math.Clamp(origin, 0, 3);
+        var sweep = 360f * amount;
+        var angles = new List<float>();
+        for (var a = 0f; a < sweep; a += RADIAL_STEP_DEGREES)
+        {
+            angles.Add(a);
+        }
+
+        angles.Add(sweep);
+
+        // The rectangle's corners, so the slice keeps its square edges.
+        var corner = MathF.Atan2(half.X, half.Y) * 180f / MathF.PI;
+        foreach (var c in new[] { corner, 180f - corner, 180f + corner, 360f - corner })
+        {
+            var rel = ((c - start) % 360f + 360f) % 360f;
+            if (rel > 0f && rel < sweep)
+            {
+                angles.Add(rel);
+            }
+        }
+
+        angles.Sort();
+        var points = new List<Vector2> { half };
+        foreach (var rel in angles)
+        {
+            var a = (start + rel) * MathF.PI / 180f;
+            var d = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            var tx = MathF.Abs(d.X) > 1e-6f ? half.X / MathF.Abs(d.X) : float.PositiveInfinity;
+            var ty = MathF.Abs(d.Y) > 1e-6f ? half.Y / MathF.Abs(d.Y) : float.PositiveInfinity;
+            points.Add(half + (d * MathF.Min(tx, ty)));
+        }
+
+        return points;
+    }
+
+    /// <summary>Draws <paramref name="outline"/> (local y-up pixels of <paramref name="bounds"/>) as a fan.</summary>
+    public void Fill(Rect bounds, List<Vector2> outline, Func<Vector2, Color> colorAt, float rotationDegrees, Texture2D? texture)
+    {
+        if (outline.Count < 3)
+        {
+            return;
+        }
+
+        var center = bounds.Size / 2f;
+        var angle = -rotationDegrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(angle);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (var i = 1; i < outline.Count - 1; i++)
+        {
+            emitVertex(outline[0]);
+            emitVertex(outline[i]);
+            emitVertex(outline[i + 1]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void emitVertex(Vector2 local)
+        {
+            var c = colorAt(local).ToBytes();
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(bounds.Width > 0 ? local.X / bounds.Width : 0f, bounds.Height > 0 ? 1f - (local.Y / bounds.Height) : 0f);
+            var p = local - center;
+            var turned = new Vector2((p.X * cos) - (p.Y * sin), (p.X * sin) + (p.Y * cos));
+            var screen = bounds.Min + center + turned;
+            Rlgl.Vertex2f(screen.X, ScreenHeight - screen.Y);
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Shapeburst.Engine.Rendering;
+
+namespace Shapeburst.Engine.Tests.Rendering;
+
+public class BlockFaceGridTests
+{
+    [Fact]
+    public void ACubeOfEightHasOnlyItsTwentyFourOutwardFaces()
+    {
+        var grid = Cube(0, 0, 0);
+        grid.Rebuild();
+        Assert.Equal(24, grid.FaceCount);
+        Assert.Equal(24 * 4, grid.Chunks.Sum(c => c.Mesh.VertexCount));
+    }
+
+    [Theory]
+    [InlineData(15, 0, 0)] // straddles the chunk edge in x
+    [InlineData(0, 15, 7)] // in y and z
+    [InlineData(-1, -1, -1)] // around the origin, negative cells
+    public void RemovingACornerAtAChunkEdgeLeavesNoHole(int x, int y, int z)
+    {
+        var grid = Cube(x, y, z);
+        grid.Rebuild();
+        Assert.True(grid.ChunkCount > 1);
+        var corner = new BlockCell(x + 1, y + 1, z + 1);
+        grid.Remove(corner);
+        grid.Rebuild();
+
+        // Three faces went with the corner, three of its neighbours' faces came into view.
+        Assert.Equal(24, grid.FaceCount);
+        var fresh = new BlockFaceGrid(grid.Origin, grid.Pitch);
+        foreach (var cell in CubeCells(x, y, z).Where(c => c != corner))
+        {
+            fresh.Set(cell, Color.White);
+        }
+
+        fresh.Rebuild();
+        Assert.Equal(Faces(fresh), Faces(grid));
+    }
+
+    [Fact]
+    public void RecolouringRebuildsOnlyTheBlocksChunk()
+    {
+        var grid = Cube(15, 0, 0);
+        grid.Rebuild();
+        grid.Set(new BlockCell(15, 0, 0), Color.Black);
+        Assert.Equal(1, grid.Rebuild());
+    }
+
+    [Fact]
+    public void TrianglesWindInwardInEngineSpaceSoTheyFaceOutAfterTheMirror()
+    {
+        var mesh = CubeFaces.UnitCube();
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var a = Vertex(mesh.Positions, mesh.Indices[t * 3]);
+            var b = Vertex(mesh.Positions, mesh.Indices[(t * 3) + 1]);
+            var c = Vertex(mesh.Positions, mesh.Indices[(t * 3) + 2]);
+            var n = Vertex(mesh.Normals, mesh.Indices[t * 3]);
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0f);
+            Assert.True(Vector3.Dot(a, n) > 0f);
+        }
+    }
+
+    private static BlockFaceGrid Cube(int x, int y, int z)
+    {
+        var grid = new BlockFaceGrid(Vector3.Zero, 1f);
+        foreach (var cell in CubeCells(x, y, z))
+        {
+            grid.Set(cell, Color.White);
+        }
+
+        return grid;
+    }
+
+    private static IEnumerable<BlockCell> CubeCells(int x, int y, int z) =>
+        from dx in new[] { 0, 1 } from dy in new[] { 0, 1 } from dz in new[] { 0, 1 } select new BlockCell(x + dx, y + dy, z + dz);
+
+    /// <summary>Every face as its centre and normal, sorted, across all chunks.</summary>
+    private static List<string> Faces(BlockFaceGrid grid)
+    {
+        var faces = new List<string>();
+        foreach (var chunk in grid.Chunks)
+        {
+            var m = chunk.Mesh;
+            for (var v = 0; v < m.VertexCount; v += 4)
+            {
+                var center = (Vertex(m.Positions, v) + Vertex(m.Positions, v + 2)) / 2f;
+                faces.Add($"{center} {Vertex(m.Normals, v)}");
+            }
+        }
+
+        faces.Sort(StringComparer.Ordinal);
+        return faces;
+    }
+
+    private static Vector3 Vertex(float[] data, int index) => new(data[index * 3], data[(index * 3) + 1], data[(index * 3) + 2]);
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Engine.Scenes;
+
+namespace Shapeburst.Engine.Tests.Rendering;
+
+public class BlockMeshTests
+{
+    [Fact]
+    public void BlocksThatLeaveAreDrawnLooseOrNotAtAllAndTheMeshStaysClosed()
+    {
+        using var host = TestHosts.Create();
+        new SceneObject("Camera").AddComponent<Camera>();
+        var root = new SceneObject("Figure");
+        root.Transform.Position = new Vector3(3, 1, 10);
+        root.Transform.LocalRotation = Euler.ToQuaternion(0, 30, 0);
+        var mesh = root.AddComponent<BlockMesh>()!;
+        var blocks = new List<SceneObject>();
+        foreach (var (x, y, z) in from x in new[] { 0, 1 } from y in new[] { 0, 1 } from z in new[] { 0, 1 } select (x, y, z))
+        {
+            var block = new SceneObject($"b{x}{y}{z}", root.Transform);
+            block.Transform.LocalPosition = new Vector3(x - 0.5f, y - 0.5f, z - 0.5f);
+            block.AddComponent<CubeRenderer>();
+            blocks.Add(block);
+        }
+
+        var system = RenderSystem.Of(host.World);
+        host.Step();
+        Assert.Equal(24, mesh.FaceCount);
+        Assert.Equal(0, system.LastStats.LooseCubes);
+
+        blocks[0].IsPhysicsDriven = true;
+        host.Step();
+        Assert.Equal(24, mesh.FaceCount);
+        Assert.Equal(1, system.LastStats.LooseCubes);
+
+        blocks[1].SetActive(false);
+        blocks[2].Remove();
+        blocks[3].GetComponent<CubeRenderer>()!.Color = Color.Black;
+        host.Step();
+        Assert.Equal(5, mesh.Grid!.CellCount);
+        Assert.Equal(1, system.LastStats.LooseCubes);
+
+        blocks[1].SetActive(true);
+        host.Step();
+        Assert.Equal(6, mesh.Grid!.CellCount);
+    }
+
+    [Fact]
+    public void ABlockOffTheGridIsDrawnLoose()
+    {
+        using var host = TestHosts.Create();
+        new SceneObject("Camera").AddComponent<Camera>();
+        var root = new SceneObject("Figure");
+        var mesh = root.AddComponent<BlockMesh>()!;
+        var a = new SceneObject("a", root.Transform);
+        a.AddComponent<CubeRenderer>();
+        var b = new SceneObject("b", root.Transform);
+        b.Transform.LocalPosition = new Vector3(1.5f, 0, 0);
+        b.AddComponent<CubeRenderer>();
+        host.Step();
+        Assert.Equal(6, mesh.FaceCount);
+        Assert.Equal(1, RenderSystem.Of(host.World).LastStats.LooseCubes);
+    }
+}
