@@ -34,12 +34,12 @@ public sealed class AnimationClipTests
         using var host = AnimationFixture.Host();
         var root = new SceneObject("root");
         var arm = new SceneObject("Arm", new SceneObject("Body", root.Transform).Transform);
-        var tint = Rendering.Color.Black;
+        var tint = Engine.Rendering.Color.Black;
         var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         var clip = new AnimationClip("pose", 1f)
             .AddLocalPositionCurve("Body/Arm", [(0f, Vector3.Zero), (1f, new Vector3(4, 0, 0))])
             .AddLocalRotationCurve("Body/Arm", [(0f, Quaternion.Identity), (1f, quarter)])
-            .AddColorCurve([(0f, Rendering.Color.Black), (1f, Rendering.Color.White)], (_, c) => tint = c, "Body");
+            .AddColorCurve([(0f, Engine.Rendering.Color.Black), (1f, Engine.Rendering.Color.White)], (_, c) => tint = c, "Body");
         var controller = new AnimatorController();
         controller.AddState("Pose", clip);
         AnimationFixture.Animate(root, controller);
@@ -48,7 +48,7 @@ public sealed class AnimationClipTests
 
         Assert.Equal(new Vector3(2, 0, 0), arm.Transform.LocalPosition);
         Assert.Equal(1f, Quaternion.Dot(Quaternion.Slerp(Quaternion.Identity, quarter, 0.5f), arm.Transform.LocalRotation), 5);
-        Assert.Equal(new Rendering.Color(0.5f, 0.5f, 0.5f), tint);
+        Assert.Equal(new Engine.Rendering.Color(0.5f, 0.5f, 0.5f), tint);
     }
 
     [Fact]
