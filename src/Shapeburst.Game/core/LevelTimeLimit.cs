@@ -1,0 +1,75 @@
+using Shapeburst.Engine.Events;
+using Shapeburst.Engine.Interface;
+using Shapeburst.Engine.Scenes;
+
+namespace Shapeburst.Game.Core;
+
+/// <summary>
+/// The rule that fails a level: from stage <see cref="FIRST_TIMED_LEVEL"/> + 1 on, the figure must be cleared
+/// within a generous time that grows with its block count. The bar shows the time left; when it runs out
+/// the level is lost.
+/// </summary>
+public sealed class LevelTimeLimit : Component
+{
+    /// <summary>Levels before this index have no limit, so the first ones can be learnt at ease.</summary>
+    public const int FIRST_TIMED_LEVEL = 5;
+
+    public const float BASE_SECONDS = 45f;
+    public const float SECONDS_PER_BLOCK = 0.09f;
+
+    internal Image? bar;
+    internal SceneObject? barRoot;
+
+    public readonly Signal TimeUp = new();
+
+    private float limit;
+    private float left;
+    private bool running;
+
+    /// <summary>Seconds left (0 when the level has no limit).</summary>
+    public float SecondsLeft => left;
+
+    public bool IsTimed => limit > 0f;
+
+    public static float LimitFor(int level, int blocks) => level < FIRST_TIMED_LEVEL ? 0f : BASE_SECONDS + (blocks * SECONDS_PER_BLOCK);
+
+    /// <summary>Wired to the level's start.</summary>
+    public void OnLevelStarted(int level)
+    {
+        limit = LimitFor(level, ShapeManager.Instance?.InitialBlocks ?? 0);
+        left = limit;
+        running = limit > 0f;
+        barRoot?.SetActive(running);
+        UpdateBar();
+    }
+
+    /// <summary>Wired to the level's end: the clock stops.</summary>
+    public void OnLevelOver() => running = false;
+
+    protected override void OnCreate() => barRoot?.SetActive(false);
+
+    protected override void OnUpdate()
+    {
+        if (!running)
+        {
+            return;
+        }
+
+        left = Math.Max(0f, left - World.Time.DeltaTime);
+        UpdateBar();
+        if (left <= 0f)
+        {
+            running = false;
+            TimeUp.Invoke();
+            LevelManager.Instance?.GameOver();
+        }
+    }
+
+    private void UpdateBar()
+    {
+        if (bar is not null && limit > 0f)
+        {
+            bar.FillAmount = left / limit;
+        }
+    }
+}

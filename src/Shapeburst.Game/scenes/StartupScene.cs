@@ -1,0 +1,35 @@
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Configuration;
+using Shapeburst.Game.Core;
+using Shapeburst.Game.Flow;
+using Shapeburst.Game.Services;
+
+namespace Shapeburst.Game.Scenes;
+
+/// <summary>"Startup": the managers that live for the whole run, then the logo.</summary>
+public static class StartupScene
+{
+    public const string NAME = "Startup";
+
+    /// <summary>Raise this to wipe every stored preference once on the players' machines.</summary>
+    public const int RESET_VERSION = 1;
+
+    public static void Build(Scene scene)
+    {
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<KeepOnSceneLoad>();
+        var life = managers.AddComponent<LifeCycleManager>()!;
+        life.firstSceneName = MainScene.NAME;
+        life.launchLogo = true;
+        life.company = LifeCycleManager.Logos.Quillbrook;
+        managers.AddComponent<Settings>()!.togglersKeys = ["vibrations"];
+        var reseter = managers.AddComponent<PreferencesReseter>()!;
+        reseter.resetOnStart = true;
+        reseter.resetVersion = RESET_VERSION;
+        managers.AddComponent<GameManager>();
+        managers.AddComponent<AnalyticsManager>();
+        var transitions = new SceneObject("SceneTransitionManager", managers.Transform).AddComponent<SceneTransitionManager>()!;
+        transitions.defaultTransition = SquareTransitionTemplate.Get().Root.GetComponent<Transition>();
+        ReviewPrompt.Build(managers.Transform);
+    }
+}
