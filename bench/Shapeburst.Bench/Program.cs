@@ -5,6 +5,7 @@ public static class Program
 {
     private static readonly Dictionary<string, Action> benchmarks = new(StringComparer.Ordinal)
     {
+        ["render"] = RenderBench.Run,
     };
 
     public static int Main(string[] args)
