@@ -9,5 +9,12 @@ public sealed class WindowFactAttribute : FactAttribute
         {
             Skip = "No DISPLAY: the real-window tests run under Xvfb (.ci/run starts one).";
         }
+        else if (!OnPath("xdotool"))
+        {
+            Skip = "xdotool is not installed (.ci/run installs it).";
+        }
     }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 }
