@@ -9,6 +9,7 @@ public static class Program
         ["preferences"] = PreferencesBench.Run,
         ["physics-step"] = PhysicsBench.RunStep,
         ["blast-query"] = PhysicsBench.RunQuery,
+        ["render"] = RenderBench.Run,
     };
 
     public static int Main(string[] args)

@@ -1,15 +1,32 @@
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Core;
 using Shapeburst.Game.Scenes;
 
 namespace Shapeburst.Game;
 
-/// <summary>The scenes of the game, by name.</summary>
+/// <summary>The scenes of the game, by name, and what every new world of the game needs first.</summary>
 public static class GameScenes
 {
     /// <summary>The scene a run starts in when none is asked for.</summary>
-    public const string DEFAULT_START = SandboxScene.NAME;
+    public const string DEFAULT_START = StartupScene.NAME;
 
     public static SceneRegistry CreateRegistry() =>
         new SceneRegistry()
+            .Register(StartupScene.NAME, StartupScene.Build)
+            .Register(LogoScene.NAME, LogoScene.Build)
+            .Register(MarrowFenLogoScene.NAME, MarrowFenLogoScene.Build)
+            .Register(MainScene.NAME, MainScene.Build)
+            .Register(GameScene.NAME, GameScene.Build)
+            .Register(LevelStartScreen.NAME, LevelStartScreen.Build)
+            .Register(LevelCompleteScreen.NAME, LevelCompleteScreen.Build)
+            .Register(GameOverScreen.NAME, GameOverScreen.Build)
+            .Register(ErrorScene.NAME, ErrorScene.Build)
             .Register(SandboxScene.NAME, SandboxScene.Build);
+
+    /// <summary>Prepares a new world: a fresh start of the process-wide game state, the layers and their collisions.</summary>
+    public static void Configure(World world)
+    {
+        GameStatics.Reset();
+        GameLayers.Configure(world);
+    }
 }

@@ -39,6 +39,7 @@ public static class Program
             DataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFolders.Default(),
             Seed = options.Seed,
             LogLevel = options.LogLevel,
+            Configure = GameScenes.Configure,
         };
 
         if (options.Headless)

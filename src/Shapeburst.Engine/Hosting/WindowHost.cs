@@ -15,6 +15,7 @@ public sealed class WindowHost
 {
     private readonly HostOptions options;
     private readonly WindowHostSettings settings;
+    private volatile bool stopRequested;
 
     public WindowHost(HostOptions options, WindowHostSettings? settings = null)
     {
@@ -35,6 +36,9 @@ public sealed class WindowHost
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Ends the run after the current frame, as closing the window does.</summary>
+    public void Stop() => stopRequested = true;
 
     /// <summary>Opens the window and runs frames until it is closed or a set stop is reached; returns the exit code.</summary>
     public int Run()
@@ -58,6 +62,7 @@ public sealed class WindowHost
                 w.AddSystem(new RenderSystem(w, backend));
                 w.TextMeasurer = backend.TextMeasurer;
                 w.Screen = RaylibWindow.Size;
+                Platform.Raylib.DesktopPlatform.Install(w);
             });
             World = world;
             code = Loop(world, clock);
@@ -80,7 +85,7 @@ public sealed class WindowHost
         var paused = false;
         var frame = 0;
         var watch = new Stopwatch();
-        while (!RaylibWindow.ShouldClose)
+        while (!stopRequested && !RaylibWindow.ShouldClose)
         {
             watch.Restart();
             world.Screen = RaylibWindow.Size;

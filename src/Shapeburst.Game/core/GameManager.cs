@@ -13,6 +13,9 @@ public sealed class GameManager : Component
 {
     public const string LEVEL_SAVE_KEY = "current_level";
 
+    /// <summary>Shown instead of a level when the catalogue cannot be loaded.</summary>
+    private const string ERROR_SCENE_NAME = "Error";
+
     private static readonly SingletonSlot<GameManager> slot = new();
 
     internal string gameSceneName = "game";
@@ -43,6 +46,11 @@ public sealed class GameManager : Component
         if (shapes.Length == 0)
         {
             Log.Error("GameManager: the level list is empty; the game cannot start.");
+            if (World.Scenes.Registry.Contains(ERROR_SCENE_NAME))
+            {
+                World.Scenes.LoadScene(ERROR_SCENE_NAME);
+            }
+
             return;
         }
 

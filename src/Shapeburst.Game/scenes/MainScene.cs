@@ -1,0 +1,41 @@
+using System.Numerics;
+using Shapeburst.Engine.Interface;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Core;
+using Shapeburst.Game.Flow;
+using Shapeburst.Game.Services;
+using Shapeburst.Game.UI;
+
+namespace Shapeburst.Game.Scenes;
+
+/// <summary>"Main": a loading ring while the services settle, then the game starts once the transition in has ended.</summary>
+public static class MainScene
+{
+    public const string NAME = "Main";
+
+    public static void Build(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>()!;
+        camera.BackgroundColor = UiKit.Ink;
+        var canvas = UiKit.NewCanvas("Loading Canvas");
+        var centre = new Vector2(0.5f);
+        UiKit.Text(UiKit.Rect(canvas.Transform, "Title", centre, new Vector2(0, 300), new Vector2(1000, 200)), "Shape<color=#ffd166>burst</color>", 150, Color.White, bold: true);
+        var ring = UiKit.Rect(canvas.Transform, "Loading Ring", centre, new Vector2(0, -120), new Vector2(220, 220));
+        ring.SceneObject.AddComponent<Spinner>();
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var dot = UiKit.Rect(ring.Transform, $"Dot {i}", centre, new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * 80f, new Vector2(44 - (i * 3), 44 - (i * 3)));
+            UiKit.Panel(dot, UiKit.Sun.WithAlpha(1f - (i * 0.1f)), corner: 22f, blocksPointer: false);
+        }
+
+        UiKit.Text(UiKit.Rect(canvas.Transform, "Loading", centre, new Vector2(0, -300), new Vector2(800, 90)), "Loading…", 56, Color.White);
+
+        var starter = new SceneObject("Game Starter");
+        var connector = starter.AddComponent<GameManagerConnector>()!;
+        starter.AddComponent<AnalyticsManagerConnector>();
+        starter.AddComponent<MainSceneStarter>()!.connector = connector;
+        starter.AddComponent<AnalyticsStarter>();
+    }
+}
