@@ -1,5 +1,7 @@
 using Shapeburst.Engine.Hosting;
+using Shapeburst.Engine.Input;
 using Shapeburst.Game;
+using Shapeburst.Game.Tools;
 
 namespace Shapeburst;
 
@@ -32,6 +34,7 @@ public static class Program
             return EXIT_USAGE;
         }
 
+        var botInput = options.Autoplay && !options.Headless ? new ScriptedInput() : null;
         var hostOptions = new HostOptions
         {
             Scenes = scenes,
@@ -39,12 +42,24 @@ public static class Program
             DataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFolders.Default(),
             Seed = options.Seed,
             LogLevel = options.LogLevel,
-            Configure = GameScenes.Configure,
+            Configure = world =>
+            {
+                GameScenes.Configure(world);
+                if (botInput is not null)
+                {
+                    world.AddSystem(new Autoplayer(world, botInput));
+                }
+            },
         };
 
         if (options.Headless)
         {
             using var host = new HeadlessHost(hostOptions);
+            if (options.Autoplay)
+            {
+                host.World.AddSystem(new Autoplayer(host.World, host.Input));
+            }
+
             host.Step(options.Frames ?? 1);
             host.Quit();
             return 0;
@@ -52,6 +67,7 @@ public static class Program
 
         var window = new WindowHost(hostOptions, new WindowHostSettings
         {
+            Input = botInput,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,

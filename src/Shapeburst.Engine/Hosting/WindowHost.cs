@@ -56,7 +56,7 @@ public sealed class WindowHost
         var code = 0;
         try
         {
-            var world = WorldFactory.Create(options, clock, input, w =>
+            var world = WorldFactory.Create(options, clock, settings.Input ?? input, w =>
             {
                 backend = new RaylibRenderBackend(w.Log);
                 w.AddSystem(new RenderSystem(w, backend));

@@ -5,6 +5,9 @@ public sealed class WindowHostSettings
 {
     public int Width { get; init; } = 540;
 
+    /// <summary>Replaces the window's mouse and keyboard (a bot that plays through the real input path), or null.</summary>
+    public Input.IInputSource? Input { get; init; }
+
     public int Height { get; init; } = 960;
 
     public bool Fullscreen { get; init; }

@@ -43,6 +43,9 @@ public sealed partial class ShapeManager : Component
     /// <summary>Blocks still in place.</summary>
     public int RemainingBlocks => destroyables.Count;
 
+    /// <summary>The blocks still in place (read-only; the bot aims at them).</summary>
+    public IReadOnlyList<SceneObject> Destroyables => destroyables;
+
     public int InitialBlocks => destroyablesInitialCount;
 
     /// <summary>Builds the figure of the current level under <see cref="shapeParent"/>.</summary>

@@ -26,6 +26,7 @@ public static class GameScene
         var camera = cameraObject.AddComponent<Camera>()!;
         camera.FieldOfView = 50f;
         cameraObject.AddComponent<BackgroundColor>();
+        var framing = cameraObject.AddComponent<CameraFraming>()!;
 
         var shapeParent = new SceneObject("Shape Parent");
         shapeParent.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
@@ -58,6 +59,7 @@ public static class GameScene
         comboTimer.Time = COMBO_WINDOW_SECONDS;
         var limit = hud.TimeLimit;
 
+        level.OnLevelLoaded.AddPersistentListener(framing, f => f.Frame());
         level.OnLevelStarted.AddPersistentListener(controller, c => c.SetActive(true));
         level.OnLevelStarted.AddPersistentListener(limit, (l, index) => l.OnLevelStarted(index));
         level.OnLevelOver.AddPersistentListener(controller, c => c.SetActive(false));

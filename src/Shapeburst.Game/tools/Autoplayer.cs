@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Numerics;
+using Shapeburst.Engine.Input;
+using Shapeburst.Engine.Interface;
+using Shapeburst.Engine.Physics;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Core;
+
+namespace Shapeburst.Game.Tools;
+
+/// <summary>
+/// A bot that plays like a person through the real input path: it taps visible blocks about three times a
+/// second, swipes the figure now and then, and presses the screens' buttons after a short look. It writes
+/// the pointer of a <see cref="ScriptedInput"/> at the end of each frame, which the next frame reads.
+/// </summary>
+public sealed partial class Autoplayer : WorldSystem
+{
+    /// <summary>Frames between taps: about three taps a second at 60 frames a second.</summary>
+    public const int FRAMES_PER_TAP = 20;
+
+    private const int HOLD_FRAMES = 3;
+    private const int LOOK_AT_SCREEN_FRAMES = 30;
+    private const int SWIPE_EVERY_TAPS = 14;
+    private const int SWIPE_FRAMES = 12;
+
+    private static readonly string[] buttonsByPriority = ["Later", "Play", "Next", "Retry"];
+
+    private readonly ScriptedInput input;
+    private readonly Action<string> report;
+    private readonly Queue<Step> plan = new();
+    private int idleFrames;
+    private int taps;
+    private int tapsSinceSwipe;
+    private int screenFrames;
+
+    public Autoplayer(World world, ScriptedInput input, Action<string>? report = null)
+        : base(world)
+    {
+        this.input = input;
+        this.report = report ?? Console.WriteLine;
+    }
+
+    /// <summary>Levels completed so far, in order.</summary>
+    public List<LevelResult> Results { get; } = [];
+
+    /// <summary>Taps made in the level being played.</summary>
+    public int Taps => taps;
+
+    public override int Order => 2000;
+
+    public override void EndFrame()
+    {
+        Track();
+        if (plan.Count > 0)
+        {
+            Apply(plan.Dequeue());
+            return;
+        }
+
+        if (VisibleButton() is { } button)
+        {
+            if (++screenFrames >= LOOK_AT_SCREEN_FRAMES)
+            {
+                screenFrames = 0;
+                PlanTap(Centre(button));
+            }
+
+            return;
+        }
+
+        screenFrames = 0;
+        if (Controller() is not { IsActive: true } controller || controller.Body is null)
+        {
+            return;
+        }
+
+        if (++idleFrames < FRAMES_PER_TAP - HOLD_FRAMES)
+        {
+            return;
+        }
+
+        idleFrames = 0;
+        if (tapsSinceSwipe >= SWIPE_EVERY_TAPS || AimAtVisibleBlock() is not { } target)
+        {
+            tapsSinceSwipe = 0;
+            PlanSwipe();
+            return;
+        }
+
+        taps++;
+        tapsSinceSwipe++;
+        PlanTap(target);
+    }
+
+    private static Controller? Controller() => World.Current?.FindFirst<Controller>();
+
+    private Button? VisibleButton()
+    {
+        foreach (var name in buttonsByPriority)
+        {
+            foreach (var button in World.FindAll<Button>())
+            {
+                if (button.Name == name && button.IsInteractable() && button.SceneObject.ActiveInHierarchy)
+                {
+                    return button;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Vector2 Centre(Button button) => RectTransform.BoundsOf(button.Transform).Screen.Center;
+
+    /// <summary>A pixel over a block that a ray from the camera really hits, picked among the remaining blocks.</summary>
+    private Vector2? AimAtVisibleBlock()
+    {
+        var field = ShapeManager.Instance;
+        var camera = Camera.Main;
+        if (field is null || camera is null || field.Destroyables.Count == 0)
+        {
+            return null;
+        }
+
+        var blocks = field.Destroyables;
+        var screen = World.Screen;
+        for (var attempt = 0; attempt < 40; attempt++)
+        {
+            var block = blocks[World.Random.Range(0, blocks.Count)];
+            if (!block.IsAlive)
+            {
+                continue;
+            }
+
+            var p = camera.WorldToScreenPoint(block.Transform.Position);
+            var pixel = new Vector2(p.X, p.Y);
+            if (p.Z <= 0f || pixel.X < 20 || pixel.Y < 20 || pixel.X > screen.Width - 20 || pixel.Y > screen.Height - 20)
+            {
+                continue;
+            }
+
+            if (Physics.Raycast(camera.ScreenPointToRay(pixel), camera.FarClip, LayerMask.Of(GameLayers.BLOCKS), out _))
+            {
+                return pixel;
+            }
+        }
+
+        return null;
+    }
+
+    private void PlanTap(Vector2 at)
+    {
+        plan.Enqueue(new Step(at, true));
+        for (var i = 1; i < HOLD_FRAMES; i++)
+        {
+            plan.Enqueue(new Step(at, true));
+        }
+
+        plan.Enqueue(new Step(at, false));
+    }
+
+    private void PlanSwipe()
+    {
+        var screen = World.Screen;
+        var y = screen.Height * World.Random.Range(0.3f, 0.45f);
+        var direction = World.Random.Value < 0.5f ? -1f : 1f;
+        var start = new Vector2(screen.Width * (0.5f - (0.2f * direction)), y);
+        var travel = new Vector2(screen.Width * 0.4f * direction, 0f);
+        for (var i = 0; i <= SWIPE_FRAMES; i++)
+        {
+            plan.Enqueue(new Step(start + (travel * i / SWIPE_FRAMES), true));
+        }
+
+        plan.Enqueue(new Step(start + travel, false));
+    }
+
+    private void Apply(Step step)
+    {
+        input.PointerPosition = step.Position;
+        input.IsPointerDown = step.Down;
+    }
+
+    private readonly record struct Step(Vector2 Position, bool Down);
+
+    /// <summary>One completed level as the bot saw it.</summary>
+    public sealed record LevelResult(int Index, string Name, int Score, int Taps, double Seconds)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"level {Index} \"{Name}\" score {Score} taps {Taps} seconds {Seconds:F1}");
+    }
+}
