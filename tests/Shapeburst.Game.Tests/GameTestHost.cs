@@ -11,7 +11,7 @@ internal sealed class GameTestHost : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public GameTestHost(SceneRegistry? scenes = null, string? startScene = null, string? dataFolder = null)
+    public GameTestHost(SceneRegistry? scenes = null, string? startScene = null, string? dataFolder = null, Action<World>? configure = null)
     {
         GameStatics.Reset();
         ownsFolder = dataFolder is null;
@@ -26,6 +26,7 @@ internal sealed class GameTestHost : IDisposable
             LogToFile = false,
             CaptureLog = true,
             Seed = 7,
+            Configure = configure,
         });
         Analytics = new AnalyticsService(DataFolder, Host.Clock, Host.Log);
         DeviceServices.Of(Host.World).Analytics = Analytics;
