@@ -4,6 +4,7 @@ Coordinates of a model: x to the right, y up, z away from the camera (negative z
 in any units; a model is voxelised at a resolution given as cells across its largest extent.
 """
 import math
+import os
 
 # ---- solids: each is a function (x, y, z) -> bool -------------------------------------------------
 
@@ -253,10 +254,21 @@ def dimensions(grid):
     return tuple(max(p[a] for p in grid) + 1 for a in range(3))
 
 
+def tuned_block_sizes():
+    path = os.path.join(os.path.dirname(os.path.abspath(__file__)), 'block_sizes.txt')
+    sizes = {}
+    if os.path.exists(path):
+        for line in open(path):
+            parts = line.split()
+            if len(parts) == 2 and not line.startswith('#'):
+                sizes[parts[0]] = float(parts[1])
+    return sizes
+
+
 def fig_text(model, grid):
     w, h, d = dimensions(grid)
     used = sorted(set(grid.values()))
-    block = 6.0 / max(w, h, d)
+    block = tuned_block_sizes().get(model.file_id, 6.0 / max(w, h, d))
     lines = [f'# {model.comment}', f'# Made by tools/figures/build.py; edit the model there and rebuild.',
              f'name: {model.name}', f'background: {model.background}', f'block: {block:.3f}', 'palette:']
     lines += [f'  {c} {model.palette[c]}' for c in used]

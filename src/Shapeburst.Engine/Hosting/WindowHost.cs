@@ -63,6 +63,7 @@ public sealed class WindowHost
                 w.TextMeasurer = backend.TextMeasurer;
                 w.Screen = RaylibWindow.Size;
                 Platform.Raylib.DesktopPlatform.Install(w);
+                ScreenCapture.Of(w).IsServed = true;
             });
             World = world;
             code = Loop(world, clock);
@@ -114,6 +115,12 @@ public sealed class WindowHost
             frame++;
             LastFrameWorkSeconds = watch.Elapsed.TotalSeconds;
             settings.AfterFrame?.Invoke(frame, LastFrameWorkSeconds);
+            SaveRequestedScreenshots(world);
+            if (world.QuitRequested)
+            {
+                return 0;
+            }
+
             if (settings.ScreenshotPath is { } shot && frame >= settings.ScreenshotFrame)
             {
                 if (RaylibWindow.SaveScreenshot(shot))
@@ -142,5 +149,26 @@ public sealed class WindowHost
         }
 
         return 0;
+    }
+
+    private static void SaveRequestedScreenshots(World world)
+    {
+        if (world.GetSystem<ScreenCapture>() is not { } capture)
+        {
+            return;
+        }
+
+        foreach (var path in capture.TakePending())
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (RaylibWindow.SaveScreenshot(path))
+            {
+                capture.Saved.Add(path);
+            }
+            else
+            {
+                world.Log.Error($"Could not write the screenshot {path}.");
+            }
+        }
     }
 }

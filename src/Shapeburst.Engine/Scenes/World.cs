@@ -58,6 +58,12 @@ public sealed partial class World : IDisposable
     /// <summary>The folder for this run's persistent files (preferences, logs, analytics), or null for none.</summary>
     public string? DataFolder { get; }
 
+    /// <summary>True once game code asked the application to end (hosts stop after the frame).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after the current frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>True once <see cref="Dispose"/> has run.</summary>
     public bool IsDisposed { get; private set; }
 
