@@ -46,7 +46,8 @@ public sealed class PreviewMaker : Component
             framing?.Frame();
             yield return null;
             yield return null;
-            var path = Path.Combine(folder, Path.ChangeExtension(shapes[i].fileName, ".png"));
+            var file = shapes[i].fileName.Length > 0 ? shapes[i].fileName : shapes[i].shapeName;
+            var path = Path.Combine(folder, Path.ChangeExtension(file, ".png"));
             ScreenCapture.Of(World).Request(path);
             yield return null;
             figure.Remove();
