@@ -63,8 +63,8 @@ public static class GameHud
     {
         var holder = UiKit.Rect(canvas, "Multiplier", top, new Vector2(0, -420), new Vector2(700, 120));
         var display = holder.SceneObject.AddComponent<MultiplierDisplayer>()!;
-        display.labelText = UiKit.Text(UiKit.Rect(holder.Transform, "Word", new Vector2(0.5f), new Vector2(-80, 0), new Vector2(440, 110)), string.Empty, 76, UiKit.Berry, bold: true, TextAlignment.Right);
-        display.counterText = UiKit.Text(UiKit.Rect(holder.Transform, "Counter", new Vector2(0.5f), new Vector2(230, 0), new Vector2(200, 110)), string.Empty, 86, UiKit.Ink, bold: true, TextAlignment.Left);
+        display.labelText = UiKit.Text(UiKit.Rect(holder.Transform, "Word", new Vector2(0.5f), new Vector2(-110, 0), new Vector2(440, 110)), string.Empty, 76, UiKit.Berry, bold: true, TextAlignment.Right);
+        display.counterText = UiKit.Text(UiKit.Rect(holder.Transform, "Counter", new Vector2(0.5f), new Vector2(250, 0), new Vector2(200, 110)), string.Empty, 86, UiKit.Ink, bold: true, TextAlignment.Left);
         holder.SceneObject.AddComponent<FeedbackPlayer>()!.Add(new ScalePunchFeedback { Amount = 0.25f, Duration = 0.2f });
         return display;
     }
