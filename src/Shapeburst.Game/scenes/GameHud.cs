@@ -35,6 +35,7 @@ public static class GameHud
         var multiplier = Multiplier(canvas.Transform, top);
 
         var timeLimit = TimeBar(canvas.Transform, game);
+        VibrationSwitch(canvas.Transform);
 
         var score = game.SceneObject.GetComponent<ScoreManager>()!;
         score.ScoreUpdated.AddPersistentListener(scorePunch, p => p.Play());
@@ -67,6 +68,21 @@ public static class GameHud
         display.counterText = UiKit.Text(UiKit.Rect(holder.Transform, "Counter", new Vector2(0.5f), new Vector2(250, 0), new Vector2(200, 110)), string.Empty, 86, UiKit.Ink, bold: true, TextAlignment.Left);
         holder.SceneObject.AddComponent<FeedbackPlayer>()!.Add(new ScalePunchFeedback { Amount = 0.25f, Duration = 0.2f });
         return display;
+    }
+
+    /// <summary>A small switch, top right, that turns the device's haptics on and off (kept across runs).</summary>
+    private static void VibrationSwitch(Transform canvas)
+    {
+        var button = UiKit.Button(canvas, "Vibration", string.Empty, new Vector2(1f, 1f), new Vector2(-150, -95), new Vector2(220, 84), UiKit.Sky);
+        var caption = button.SceneObject.AddComponent<ToggleCaption>()!;
+        caption.label = button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>();
+        caption.label!.FontSize = 34f;
+        caption.onText = "Buzz: on";
+        caption.offText = "Buzz: off";
+        var toggler = button.SceneObject.AddComponent<Configuration.VibrationsToggler>()!;
+        button.OnClick.AddPersistentListener(toggler, t => t.Toggle());
+        toggler.Activated.AddPersistentListener(caption, c => c.ShowOn());
+        toggler.Deactivated.AddPersistentListener(caption, c => c.ShowOff());
     }
 
     private static LevelTimeLimit TimeBar(Transform canvas, Transform game)
