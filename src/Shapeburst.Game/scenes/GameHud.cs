@@ -20,7 +20,7 @@ public static class GameHud
         var canvas = UiKit.NewCanvas("HUD", sortOrder: 10);
         var top = new Vector2(0.5f, 1f);
 
-        var stage = UiKit.Rect(canvas.Transform, "Stage", top, new Vector2(0, -95), new Vector2(600, 90));
+        var stage = UiKit.Rect(canvas.Transform, "Stage", top, new Vector2(0, -95), new Vector2(460, 90));
         UiKit.Panel(stage, UiKit.Ink, corner: 45f, blocksPointer: false);
         UiKit.Text(stage, "- Stage 1 -", 54, Color.White, bold: true);
         stage.SceneObject.AddComponent<LevelDisplayer>();
@@ -73,7 +73,7 @@ public static class GameHud
     /// <summary>A small switch, top right, that turns the device's haptics on and off (kept across runs).</summary>
     private static void VibrationSwitch(Transform canvas)
     {
-        var button = UiKit.Button(canvas, "Vibration", string.Empty, new Vector2(1f, 1f), new Vector2(-150, -95), new Vector2(220, 84), UiKit.Sky);
+        var button = UiKit.Button(canvas, "Vibration", string.Empty, new Vector2(1f, 1f), new Vector2(-125, -95), new Vector2(200, 80), UiKit.Sky);
         var caption = button.SceneObject.AddComponent<ToggleCaption>()!;
         caption.label = button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>();
         caption.label!.FontSize = 34f;
