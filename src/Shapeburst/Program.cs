@@ -41,6 +41,7 @@ public static class Program
             StartScene = start,
             DataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFolders.Default(),
             Seed = options.Seed,
+            ClockStartUtc = DateTime.UtcNow,
             LogLevel = options.LogLevel,
             Configure = world =>
             {

@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HostOptions? options = null)
     {
         options ??= new HostOptions { LogToConsole = false, CaptureLog = true };
-        Clock = new ManualClock();
+        Clock = new ManualClock(options.ClockStartUtc);
         Input = new ScriptedInput();
         World = WorldFactory.Create(options, Clock, Input, static w => Rendering.RenderSystem.Of(w));
     }

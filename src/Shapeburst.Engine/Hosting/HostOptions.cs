@@ -17,6 +17,9 @@ public sealed class HostOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>Where a headless host's wall clock starts; null starts it on a fixed date, so tests repeat.</summary>
+    public DateTime? ClockStartUtc { get; init; }
+
     /// <summary>Lowest level printed and written to the log file.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
