@@ -23,7 +23,12 @@ public sealed class DeviceServices : WorldSystem
 
     public IAnalyticsService Analytics
     {
-        get => analytics ??= new AnalyticsService(World.DataFolder, World.Clock, World.Log);
+        get => analytics ??= new AnalyticsService(
+            World.DataFolder,
+            World.Clock,
+            World.Log,
+            () => World.PlainPreferences.GetInt(AnalyticsService.OPTED_OUT_KEY, 0) == 1,
+            optedOut => World.PlainPreferences.SetInt(AnalyticsService.OPTED_OUT_KEY, optedOut ? 1 : 0));
         set => analytics = value;
     }
 

@@ -12,10 +12,24 @@ public enum RegionChoice
     Unknown = 3,
 }
 
+/// <summary>An authoring aid run from the command line instead of the game.</summary>
+public enum AuthoringVerb
+{
+    None = 0,
+    MakePreviews = 1,
+    MakeContactSheet = 2,
+    ResetPreferences = 3,
+}
+
 /// <summary>What the command line asked for.</summary>
 public sealed record CommandLineOptions
 {
     public string? DataDir { get; init; }
+
+    public AuthoringVerb Verb { get; init; }
+
+    /// <summary>The content folder the authoring verbs write to.</summary>
+    public string? ContentDir { get; init; }
 
     public RegionChoice Region { get; init; }
 

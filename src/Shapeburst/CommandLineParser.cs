@@ -13,6 +13,8 @@ public static class CommandLineParser
         usage: Shapeburst [--data-dir DIR] [--region eea|outside|unknown] [--size WxH] [--fullscreen]
                           [--seed N] [--headless] [--frames N] [--autoplay] [--scene NAME]
                           [--screenshot FILE [--at-frame N]] [--log-level info|warn|error] [--help]
+               Shapeburst --make-previews [--content DIR] | --make-contact-sheet [--content DIR]
+               Shapeburst --reset-preferences [--data-dir DIR]
           --data-dir DIR      keep preferences, logs and event files in DIR
           --region R          answer the region check with eea, outside or unknown
           --size WxH          window size in pixels (default 540x960)
@@ -25,6 +27,11 @@ public static class CommandLineParser
           --screenshot FILE   save frame N (--at-frame, default 120) as a PNG, then exit
           --log-level L       lowest level logged: info, warn or error
           --help              show this text
+        authoring verbs:
+          --make-previews     render every level's preview picture (needs a display)
+          --make-contact-sheet  render all previews into one picture (needs a display)
+          --content DIR       the content folder the verbs write to (default: the source tree's)
+          --reset-preferences wipe every stored preference now, whatever the versions say
         """;
 
     /// <summary>The options, or null with <paramref name="error"/> set.</summary>
@@ -63,6 +70,10 @@ public static class CommandLineParser
                     "--screenshot" => o with { ScreenshotPath = nextValue() },
                     "--at-frame" => o with { ScreenshotFrame = ParseInt(arg, nextValue(), 1) },
                     "--log-level" => o with { LogLevel = ParseLevel(nextValue()) },
+                    "--make-previews" => o with { Verb = AuthoringVerb.MakePreviews },
+                    "--make-contact-sheet" => o with { Verb = AuthoringVerb.MakeContactSheet },
+                    "--reset-preferences" => o with { Verb = AuthoringVerb.ResetPreferences },
+                    "--content" => o with { ContentDir = nextValue() },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };
                 atFrameGiven |= arg == "--at-frame";

@@ -52,6 +52,11 @@ public static class Program
             },
         };
 
+        if (options.Verb != AuthoringVerb.None)
+        {
+            return AuthoringVerbs.Run(options, hostOptions);
+        }
+
         if (options.Headless)
         {
             using var host = new HeadlessHost(hostOptions);
@@ -60,7 +65,11 @@ public static class Program
                 host.World.AddSystem(new Autoplayer(host.World, host.Input));
             }
 
-            host.Step(options.Frames ?? 1);
+            for (var frame = 0; frame < (options.Frames ?? 1) && !host.World.QuitRequested; frame++)
+            {
+                host.Step();
+            }
+
             host.Quit();
             return 0;
         }

@@ -70,9 +70,10 @@ public sealed class Label : Graphic, IPointerClickHandler
             return null;
         }
 
-        foreach (var piece in TextLayout.Place(CommandFor(Bounds), World.TextMeasurer))
+        // The same layout the backend draws with, so a click lands on the link it shows.
+        foreach (var piece in Rendering.TextLayout.Layout(CommandFor(Bounds), World.TextMeasurer))
         {
-            if (piece.Run.Link is { } id && piece.Bounds.Contains(pixel))
+            if (piece.Link is { } id && piece.Bounds.Contains(pixel))
             {
                 return id;
             }

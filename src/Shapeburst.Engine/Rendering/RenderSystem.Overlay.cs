@@ -9,7 +9,8 @@ public sealed partial class RenderSystem
     {
         Overlay.Clear();
         overlaySources.Clear();
-        foreach (var scene in World.Scenes.LoadedScenes)
+        // Kept objects (a transition's overlay, prompts of the whole run) draw too.
+        foreach (var scene in World.Scenes.AllScenes())
         {
             foreach (var root in scene.Roots)
             {

@@ -17,7 +17,10 @@ public sealed class ScreenCapture : WorldSystem
     }
 
     /// <summary>Whether a host that can take pictures serves the requests.</summary>
-    public bool IsServed { get; internal set; }
+    public bool IsServed { get; set; }
+
+    /// <summary>Requests not yet served, in order.</summary>
+    public IReadOnlyList<string> Pending => pending;
 
     /// <summary>Paths saved so far, in order.</summary>
     public List<string> Saved { get; } = [];

@@ -40,7 +40,7 @@ public static class TextLayout
             foreach (var (text, run) in line)
             {
                 var w = measurer.Measure(text, size, run.Bold).X;
-                pieces.Add(new TextPiece(text, new Vector2(x, bottom), size, run.Color, run.Bold, w));
+                pieces.Add(new TextPiece(text, new Vector2(x, bottom), size, run.Color, run.Bold, w, run.Link));
                 x += w;
             }
         }

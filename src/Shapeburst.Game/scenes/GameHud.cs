@@ -21,7 +21,7 @@ public static class GameHud
         var canvas = UiKit.NewCanvas("HUD", sortOrder: 10);
         var top = new Vector2(0.5f, 1f);
 
-        var stage = UiKit.Rect(canvas.Transform, "Stage", top, new Vector2(0, -95), new Vector2(600, 90));
+        var stage = UiKit.Rect(canvas.Transform, "Stage", top, new Vector2(0, -95), new Vector2(460, 90));
         UiKit.Panel(stage, UiKit.Ink, corner: 45f, blocksPointer: false);
         UiKit.Text(stage, "- Stage 1 -", 54, Color.White, bold: true);
         stage.SceneObject.AddComponent<LevelDisplayer>();
@@ -36,6 +36,7 @@ public static class GameHud
         var multiplier = Multiplier(canvas.Transform, top);
 
         var timeLimit = TimeBar(canvas.Transform, game);
+        VibrationSwitch(canvas.Transform);
 
         var selector = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
         selector.sceneName = LevelSelectorScreen.NAME;
@@ -69,10 +70,25 @@ public static class GameHud
     {
         var holder = UiKit.Rect(canvas, "Multiplier", top, new Vector2(0, -420), new Vector2(700, 120));
         var display = holder.SceneObject.AddComponent<MultiplierDisplayer>()!;
-        display.labelText = UiKit.Text(UiKit.Rect(holder.Transform, "Word", new Vector2(0.5f), new Vector2(-80, 0), new Vector2(440, 110)), string.Empty, 76, UiKit.Berry, bold: true, TextAlignment.Right);
-        display.counterText = UiKit.Text(UiKit.Rect(holder.Transform, "Counter", new Vector2(0.5f), new Vector2(230, 0), new Vector2(200, 110)), string.Empty, 86, UiKit.Ink, bold: true, TextAlignment.Left);
+        display.labelText = UiKit.Text(UiKit.Rect(holder.Transform, "Word", new Vector2(0.5f), new Vector2(-110, 0), new Vector2(440, 110)), string.Empty, 76, UiKit.Berry, bold: true, TextAlignment.Right);
+        display.counterText = UiKit.Text(UiKit.Rect(holder.Transform, "Counter", new Vector2(0.5f), new Vector2(250, 0), new Vector2(200, 110)), string.Empty, 86, UiKit.Ink, bold: true, TextAlignment.Left);
         holder.SceneObject.AddComponent<FeedbackPlayer>()!.Add(new ScalePunchFeedback { Amount = 0.25f, Duration = 0.2f });
         return display;
+    }
+
+    /// <summary>A small switch, top right, that turns the device's haptics on and off (kept across runs).</summary>
+    private static void VibrationSwitch(Transform canvas)
+    {
+        var button = UiKit.Button(canvas, "Vibration", string.Empty, new Vector2(1f, 1f), new Vector2(-125, -95), new Vector2(200, 80), UiKit.Sky);
+        var caption = button.SceneObject.AddComponent<ToggleCaption>()!;
+        caption.label = button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>();
+        caption.label!.FontSize = 34f;
+        caption.onText = "Buzz: on";
+        caption.offText = "Buzz: off";
+        var toggler = button.SceneObject.AddComponent<Configuration.VibrationsToggler>()!;
+        button.OnClick.AddPersistentListener(toggler, t => t.Toggle());
+        toggler.Activated.AddPersistentListener(caption, c => c.ShowOn());
+        toggler.Deactivated.AddPersistentListener(caption, c => c.ShowOff());
     }
 
     private static LevelTimeLimit TimeBar(Transform canvas, Transform game)

@@ -33,8 +33,8 @@ public static class SquareTransitionTemplate
         blocker.Color = Color.Clear;
         blocker.RaycastTarget = true;
         var squares = area.SceneObject.AddComponent<SquareTransition>()!;
-        squares.squareA = Square(area, "Square A", UiKit.Ink);
-        squares.squareB = Square(area, "Square B", UiKit.InkDeep);
+        squares.squareA = Square(area, "Square A", UiKit.Sky);
+        squares.squareB = Square(area, "Square B", UiKit.Sun);
 
         var animator = root.AddComponent<Animator>()!;
         animator.Controller = Controller();

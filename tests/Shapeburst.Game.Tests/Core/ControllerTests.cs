@@ -25,8 +25,8 @@ public sealed class ControllerTests
     }
 
     [Theory]
-    [InlineData(0.3, false)]
-    [InlineData(0.55, true)]
+    [InlineData(0.4, false)]
+    [InlineData(0.6, true)]
     public void TapsWithinHalfASecondOfActivationAreIgnored(double wait, bool blasts)
     {
         var (test, controller) = Start();
@@ -34,8 +34,9 @@ public sealed class ControllerTests
         var explosions = 0;
         controller.OnExplosion.AddListener(() => explosions++);
         controller.SetActive(true);
-        test.Host.StepSeconds(wait);
 
+        // The tap is released (and so counted) at the given time after activation.
+        test.Host.StepSeconds(wait - (4 * test.Host.FrameDelta));
         Tap(test);
 
         Assert.Equal(blasts ? 1 : 0, explosions);

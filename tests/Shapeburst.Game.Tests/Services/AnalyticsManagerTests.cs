@@ -74,3 +74,27 @@ public sealed class AnalyticsManagerTests
         Assert.Equal(1, seen);
     }
 }
+
+public sealed class AnalyticsOptOutSettingTests
+{
+    [Fact]
+    public void OptedOutFlagIsKeptForTheNextRun()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "shapeburst-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new Engine.Hosting.HostOptions { DataFolder = folder, LogToConsole = false, LogToFile = false };
+            using (var first = new Engine.Hosting.HeadlessHost(options))
+            {
+                Device.DeviceServices.Of(first.World).Analytics.PlayerOptedOut = true;
+            }
+
+            using var second = new Engine.Hosting.HeadlessHost(options);
+            Assert.True(Device.DeviceServices.Of(second.World).Analytics.PlayerOptedOut);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

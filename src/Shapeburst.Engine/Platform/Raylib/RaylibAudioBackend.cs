@@ -25,9 +25,29 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public string Name => "raylib";
 
+    private static bool HasLinuxSoundCard()
+    {
+        const string CARDS = "/proc/asound/cards";
+        try
+        {
+            return File.Exists(CARDS) && !File.ReadAllText(CARDS).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
     /// <summary>Opens the sound device; null (with an information line) when there is none or raylib cannot load.</summary>
     public static RaylibAudioBackend? TryCreate(Logger log)
     {
+        // On Linux without any sound card the device library prints pages of errors while it looks for one.
+        if (OperatingSystem.IsLinux() && !HasLinuxSoundCard())
+        {
+            log.Info("Audio: this machine has no sound card; sounds will not be heard");
+            return null;
+        }
+
         try
         {
             RaylibApi.InitAudioDevice();

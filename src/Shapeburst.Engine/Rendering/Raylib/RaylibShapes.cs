@@ -104,8 +104,14 @@ internal sealed class RaylibShapes
         var center = bounds.Size / 2f;
         var angle = -rotationDegrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(angle);
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        // Beginning a new mode resets the batch's texture, so the texture is set after Begin, on a fresh batch.
+        if (texture is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         for (var i = 1; i < outline.Count - 1; i++)
         {
             emitVertex(outline[0]);
