@@ -47,7 +47,7 @@ public static class TrophyScene
 
         var ribbon = Ribbon(canvas.Transform, top);
         displayer.shapeNameText = UiKit.Text(UiKit.Rect(ribbon.Transform, "Shape Name", new Vector2(0.5f), new Vector2(0, -30), new Vector2(700, 80)), string.Empty, 64, Color.White, bold: true);
-        displayer.stars = ScoreCard.Stars(canvas.Transform, top, new Vector2(0, -400), 130f);
+        displayer.stars = ScoreCard.Stars(canvas.Transform, top, new Vector2(0, -430), 130f);
 
         var scorePanel = UiKit.Card(canvas.Transform, "Score Panel", bottom, new Vector2(0, 390), new Vector2(820, 240), UiKit.Paper);
         UiKit.Text(UiKit.Rect(scorePanel.Transform, "Caption", top, new Vector2(0, -42), new Vector2(600, 60)), "Best score", 44, UiKit.Ink.WithAlpha(0.7f), bold: true);

@@ -1,9 +1,12 @@
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
+using Shapeburst.Game.Scenes;
 
 namespace Shapeburst.Game.UI;
 
 /// <summary>Shows <see cref="message"/> in place of some controls once the last level has been finished.</summary>
+/// <remarks>Ordered after the progress a directly opened scene reads for itself.</remarks>
+[ExecuteAfter(typeof(StandbyProgress))]
 public sealed class LevelMaxReachedManager : Component
 {
     internal SceneObject? message;

@@ -2,10 +2,13 @@ using Shapeburst.Engine.Events;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Common;
 using Shapeburst.Game.Core;
+using Shapeburst.Game.Scenes;
 
 namespace Shapeburst.Game.UI;
 
 /// <summary>The level selector pop-up: one <see cref="LevelSelector"/> per level, made under this object on enable.</summary>
+/// <remarks>Ordered after the progress a directly opened scene reads for itself.</remarks>
+[ExecuteAfter(typeof(StandbyProgress))]
 public sealed class LevelSelectorContainer : Component
 {
     private static readonly SingletonSlot<LevelSelectorContainer> slot = new();
