@@ -40,7 +40,7 @@ public static class GameHud
 
         var selector = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
         selector.sceneName = LevelSelectorScreen.NAME;
-        var levels = LevelSelectorScreen.RoundButton(canvas.Transform, "Levels", new Vector2(0f, 1f), new Vector2(95, -95), UiKit.Sky, Icons.Grid);
+        var levels = LevelSelectorScreen.RoundButton(canvas.Transform, "Level Selector", new Vector2(0f, 1f), new Vector2(95, -95), UiKit.Sky, Icons.Grid);
         levels.OnClick.AddPersistentListener(selector, s => s.OpenScene());
 
         var score = game.SceneObject.GetComponent<ScoreManager>()!;
