@@ -20,6 +20,8 @@ public static class GameScenes
             .Register(LevelStartScreen.NAME, LevelStartScreen.Build)
             .Register(LevelCompleteScreen.NAME, LevelCompleteScreen.Build)
             .Register(GameOverScreen.NAME, GameOverScreen.Build)
+            .Register(TrophyScene.NAME, TrophyScene.Build)
+            .Register(LevelSelectorScreen.NAME, LevelSelectorScreen.Build)
             .Register(ErrorScene.NAME, ErrorScene.Build)
             .Register(SandboxScene.NAME, SandboxScene.Build);
 

@@ -2,6 +2,7 @@ using Shapeburst.Game.Configuration;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.Services;
+using Shapeburst.Game.UI;
 
 namespace Shapeburst.Game;
 
@@ -26,5 +27,6 @@ public static class GameStatics
         ComboBreaker.ResetStatics();
         LevelManager.ResetStatics();
         VibrationsToggler.ResetStatics();
+        LevelSelectorContainer.ResetStatics();
     }
 }

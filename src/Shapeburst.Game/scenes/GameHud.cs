@@ -4,6 +4,7 @@ using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
+using Shapeburst.Game.Flow;
 using Shapeburst.Game.UI;
 using Timer = Shapeburst.Game.Tools.Timer;
 
@@ -36,6 +37,11 @@ public static class GameHud
 
         var timeLimit = TimeBar(canvas.Transform, game);
         VibrationSwitch(canvas.Transform);
+
+        var selector = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
+        selector.sceneName = LevelSelectorScreen.NAME;
+        var levels = LevelSelectorScreen.RoundButton(canvas.Transform, "Level Selector", new Vector2(0f, 1f), new Vector2(95, -95), UiKit.Sky, Icons.Grid);
+        levels.OnClick.AddPersistentListener(selector, s => s.OpenScene());
 
         var score = game.SceneObject.GetComponent<ScoreManager>()!;
         score.ScoreUpdated.AddPersistentListener(scorePunch, p => p.Play());

@@ -122,6 +122,13 @@ internal sealed class RaylibShapes
         Rlgl.End();
         Rlgl.SetTexture(0);
 
+        // Leaving a texture on a non-empty batch opens an entry in the default quad mode, which would draw the
+        // next triangles (a panel, text) as quads; a fresh batch starts clean.
+        if (texture is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+
         void emitVertex(Vector2 local)
         {
             var c = colorAt(local).ToBytes();

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Shapeburst.Engine.Animation;
+using Shapeburst.Engine.Interface;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Core;
+using Shapeburst.Game.Flow;
+using Shapeburst.Game.UI;
+
+namespace Shapeburst.Game.Scenes;
+
+/// <summary>
+/// "Trophy": a finished figure turning slowly between a ribbon with its name and stars above and its best
+/// score below, with buttons to the level selector and to the next level to play. It needs no
+/// initialisation step, so the transition uncovers it as soon as it has loaded; opened directly, it
+/// brings its own managers.
+/// </summary>
+public static class TrophyScene
+{
+    public const string NAME = "Trophy";
+
+    public const float RIBBON_DROP_SECONDS = 0.6f;
+
+    public static void Build(Scene scene)
+    {
+        StandbyManagers.Build();
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -14f);
+        cameraObject.AddComponent<Camera>()!.FieldOfView = 50f;
+        cameraObject.AddComponent<BackgroundColor>();
+        var framing = cameraObject.AddComponent<CameraFraming>()!;
+        framing.heightShare = 0.38f;
+        framing.widthShare = 0.7f;
+
+        var shapeParent = new SceneObject("Shape Parent");
+        var trophy = new SceneObject("Trophy");
+        trophy.AddComponent<ShapeManager>()!.shapeParent = shapeParent.Transform;
+        trophy.AddComponent<TrophyTurntable>()!.framing = framing;
+
+        var canvas = UiKit.NewCanvas("Trophy Canvas", sortOrder: 10);
+        var top = new Vector2(0.5f, 1f);
+        var bottom = new Vector2(0.5f, 0f);
+        var displayer = canvas.SceneObject.AddComponent<LevelCompleteScoreDisplayer>()!;
+        var shower = canvas.SceneObject.AddComponent<TrophyDisplayer>()!;
+        shower.scoreDisplayer = displayer;
+        displayer.timeToFillGauge = 2.5f;
+
+        var ribbon = Ribbon(canvas.Transform, top);
+        displayer.shapeNameText = UiKit.Text(UiKit.Rect(ribbon.Transform, "Shape Name", new Vector2(0.5f), new Vector2(0, -30), new Vector2(700, 80)), string.Empty, 64, Color.White, bold: true);
+        displayer.stars = ScoreCard.Stars(canvas.Transform, top, new Vector2(0, -430), 130f);
+
+        var scorePanel = UiKit.Card(canvas.Transform, "Score Panel", bottom, new Vector2(0, 390), new Vector2(820, 240), UiKit.Paper);
+        UiKit.Text(UiKit.Rect(scorePanel.Transform, "Caption", top, new Vector2(0, -42), new Vector2(600, 60)), "Best score", 44, UiKit.Ink.WithAlpha(0.7f), bold: true);
+        displayer.scoreText = UiKit.Text(UiKit.Rect(scorePanel.Transform, "Score", top, new Vector2(0, -118), new Vector2(700, 110)), "0", 110, UiKit.Berry, bold: true);
+        displayer.scoreGauge = ScoreCard.Gauge(scorePanel.Transform, bottom, new Vector2(0, 42), new Vector2(680, 40));
+        displayer.bestScoreText = UiKit.Text(UiKit.Rect(canvas.Transform, "Best Score", bottom, new Vector2(0, 560), new Vector2(10, 10)), string.Empty, 10, UiKit.Ink);
+        displayer.newRecordContainer = UiKit.Rect(canvas.Transform, "New Record", bottom, new Vector2(0, 560), new Vector2(10, 10)).SceneObject;
+
+        var game = canvas.SceneObject.AddComponent<GameManagerConnector>()!;
+        var selector = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
+        selector.sceneName = LevelSelectorScreen.NAME;
+        var levels = UiKit.Button(canvas.Transform, "Levels", "Levels", bottom, new Vector2(-215, 140), new Vector2(390, 140), UiKit.Sky);
+        levels.OnClick.AddPersistentListener(selector, s => s.OpenScene());
+        var play = UiKit.Button(canvas.Transform, "Play", "Play", bottom, new Vector2(215, 140), new Vector2(390, 140), UiKit.Mint);
+        play.OnClick.AddPersistentListener(game, g => g.NextLevel());
+    }
+
+    /// <summary>The trophy's frame: a ribbon that drops in from above with a small bounce on "Display".</summary>
+    private static RectTransform Ribbon(Transform canvas, Vector2 top)
+    {
+        var ribbon = UiKit.Rect(canvas, "Ribbon", top, new Vector2(0, -190), new Vector2(800, 230));
+        UiKit.Panel(ribbon, UiKit.Ink, corner: 60f, blocksPointer: false);
+        UiKit.Text(UiKit.Rect(ribbon.Transform, "Title", new Vector2(0.5f), new Vector2(0, 50), new Vector2(700, 80)), "Trophy", 56, UiKit.Sun, bold: true);
+        var t = RIBBON_DROP_SECONDS;
+        var drop = new AnimationClip("Drop", t)
+            .AddFloatCurve<RectTransform>(string.Empty, [(0f, 360f), (t * 0.65f, -24f), (t, 0f)], (r, y) => r.AnchoredPosition = new Vector2(0, -190 + y), CurveInterpolation.Smooth);
+        var controller = new AnimatorController("Trophy Ribbon");
+        controller.AddTrigger(TrophyDisplayer.DISPLAY_TRIGGER);
+        var hidden = controller.AddState("Hidden", new AnimationClip("Hidden", 0.01f).AddFloatCurve<RectTransform>(string.Empty, [(0f, 360f)], (r, y) => r.AnchoredPosition = new Vector2(0, -190 + y)));
+        var dropping = controller.AddState("Drop", drop);
+        var shown = controller.AddState("Shown");
+        hidden.AddTransition(dropping).When(TrophyDisplayer.DISPLAY_TRIGGER);
+        dropping.AddTransition(shown).WithExitTime(1f);
+        var animator = ribbon.SceneObject.AddComponent<Animator>()!;
+        animator.Controller = controller;
+        animator.Enabled = false;
+        return ribbon;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using Shapeburst.Engine.Interface;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Configuration;
+using Shapeburst.Game.Core;
+
+namespace Shapeburst.Game.UI;
+
+/// <summary>
+/// One level's button in the level selector: finished (preview and stars; opens its trophy), next to play
+/// (preview and the playable marker; starts it) or locked (not pressable). The current level's button
+/// closes the pop-up.
+/// </summary>
+public sealed class LevelSelector : Component
+{
+    internal SceneObject?[] stars = [];
+    internal Image? previewImage;
+    internal SceneObject? playableImage;
+    internal SceneObject? lockedImage;
+
+    /// <summary>Shows the level's number, in place of a preview that has not been rendered yet.</summary>
+    internal Label? numberText;
+
+    private Button? button;
+    private int index;
+    private bool isMaxLevel;
+    private Shape? shape;
+
+    public int Index => index;
+
+    public bool IsMaxLevel => isMaxLevel;
+
+    public Button? Button => button;
+
+    public void Init(int index, bool isMaxLevel)
+    {
+        this.isMaxLevel = isMaxLevel;
+        this.index = index;
+        shape = StaticHelper.GetShapes(false)[index];
+        button = GetComponent<Button>();
+        button?.OnClick.AddListener(LoadLevel);
+        if (numberText is not null)
+        {
+            numberText.Text = (index + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        var best = StaticHelper.GetScoreFor(shape);
+        if (best == 0 && !isMaxLevel)
+        {
+            Lock();
+            return;
+        }
+
+        playableImage?.SetActive(best == 0);
+        lockedImage?.SetActive(false);
+        ShowPreview();
+        var thresholds = Settings.StarsCompletionThresholds;
+        for (var i = 0; i < thresholds.Length; i++)
+        {
+            stars[i]?.SetActive((float)best / Settings.MaxScore >= thresholds[i]);
+        }
+    }
+
+    public void Lock()
+    {
+        lockedImage?.SetActive(true);
+        if (button is not null)
+        {
+            button.OnClick.RemoveListener(LoadLevel);
+            button.Interactable = false;
+        }
+    }
+
+    public void LoadLevel()
+    {
+        var game = GameManager.Instance!;
+        if (index == game.CurrentLevel)
+        {
+            LevelSelectorContainer.Instance?.CloseRequested.Invoke();
+            return;
+        }
+
+        if (!isMaxLevel || StaticHelper.GetScoreFor(shape!) != 0)
+        {
+            game.LoadTrophy(index);
+            return;
+        }
+
+        game.CurrentLevel = index;
+        game.LoadLevel();
+    }
+
+    private void ShowPreview()
+    {
+        if (previewImage is null)
+        {
+            return;
+        }
+
+        previewImage.Picture = shape!.preview;
+        if (shape.preview is null)
+        {
+            // No rendered preview yet: the level's own background colour stands in, under its number.
+            previewImage.Color = shape.backgroundColor;
+            return;
+        }
+
+        previewImage.Color = Color.White;
+        numberText?.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,38 @@
+using Shapeburst.Engine.Events;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Common;
+using Shapeburst.Game.Core;
+using Shapeburst.Game.Scenes;
+
+namespace Shapeburst.Game.UI;
+
+/// <summary>The level selector pop-up: one <see cref="LevelSelector"/> per level, made under this object on enable.</summary>
+/// <remarks>Ordered after the progress a directly opened scene reads for itself.</remarks>
+[ExecuteAfter(typeof(StandbyProgress))]
+public sealed class LevelSelectorContainer : Component
+{
+    private static readonly SingletonSlot<LevelSelectorContainer> slot = new();
+
+    internal Template? levelSelectorTemplate;
+
+    public readonly Signal CloseRequested = new();
+
+    public static LevelSelectorContainer? Instance => slot.Instance;
+
+    public void ClosePopup() => CloseRequested.Invoke();
+
+    internal static void ResetStatics() => slot.Clear();
+
+    protected override void OnCreate() => slot.Claim(this);
+
+    protected override void OnEnable()
+    {
+        var shapes = StaticHelper.GetShapes(false);
+        var maxLevel = GameManager.Instance!.MaxLevel;
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var selector = levelSelectorTemplate!.Instantiate(Transform).GetComponent<LevelSelector>()!;
+            selector.Init(i, i == maxLevel);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using Shapeburst.Engine.Interface;
+using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Core;
+using Shapeburst.Game.Scenes;
+using Shapeburst.Game.UI;
+
+namespace Shapeburst.Game.Tests.UI;
+
+public sealed class LevelSelectorTests
+{
+    private const int LEVELS = 35;
+
+    /// <summary>The real pop-up over the test start-up; <paramref name="scores"/> are the stored best scores of the first levels.</summary>
+    private static (GameTestHost Test, List<LevelSelector> Tiles) Open(int maxLevel, int currentLevel, params int[] scores)
+    {
+        var test = new GameTestHost(Fixtures.Startup().Register(LevelSelectorScreen.NAME, LevelSelectorScreen.Build), "Startup");
+        Fixtures.UseLevels(LEVELS);
+        test.Host.Step();
+        var shapes = StaticHelper.GetShapes(false);
+        for (var i = 0; i < scores.Length; i++)
+        {
+            StaticHelper.SaveScoreFor(shapes[i], scores[i]);
+        }
+
+        (GameManager.Instance!.MaxLevel, GameManager.Instance.CurrentLevel) = (maxLevel, currentLevel);
+        test.World.Scenes.LoadScene(LevelSelectorScreen.NAME, SceneLoadMode.Additive);
+        test.Host.Step(2);
+        var tiles = LevelSelectorContainer.Instance!.Transform.Children.Select(c => c.SceneObject.GetComponent<LevelSelector>()!).ToList();
+        return (test, tiles);
+    }
+
+    /// <summary>"stars" (count), "play", "lock", or "stars+play"; a tile that cannot be pressed ends in "!".</summary>
+    private static string Look(LevelSelector tile)
+    {
+        var o = tile.SceneObject;
+        var stars = Enumerable.Range(1, 3).Count(i => Child(o, $"Star {i}").ActiveSelf);
+        var look = Child(o, "Locked").ActiveSelf ? "lock" : Child(o, "Playable").ActiveSelf ? "play" : $"{stars} stars";
+        return tile.Button!.Interactable ? look : look + "!";
+    }
+
+    private static SceneObject Child(SceneObject root, string name) => root.SelfAndDescendants().First(d => d.Name == name);
+
+    [Fact]
+    public void FreshProgressOffersTheFirstLevelAndLocksTheRest()
+    {
+        var (test, tiles) = Open(0, 0);
+        using (test)
+        {
+            Assert.Equal(LEVELS, tiles.Count);
+            Assert.Equal("play", Look(tiles[0]));
+            Assert.All(tiles.Skip(1), t => Assert.Equal("lock!", Look(t)));
+            Assert.Equal(("1/3", true), (test.World.FindObject("Page")!.GetComponent<Label>()!.Text, test.World.FindObject("Hint") is not null));
+            Assert.Null(test.World.FindObject("All Cleared"));
+        }
+    }
+
+    [Fact]
+    public void FinishedLevelsShowTheirStarsAndTheNextIsPlayable()
+    {
+        var (test, tiles) = Open(3, 3, 30, 99, 150);
+        using (test)
+        {
+            Assert.Equal(["1 stars", "2 stars", "3 stars", "play", "lock!"], tiles.Take(5).Select(Look));
+        }
+    }
+
+    [Theory]
+    [InlineData(1, "Loading trophy 1", true)]
+    [InlineData(3, "Loading level 3", true)]
+    [InlineData(2, null, false)]
+    [InlineData(4, null, true)]
+    public void PressingOpensTheTrophyStartsPlayClosesOrDoesNothing(int pressed, string? logLine, bool stillOpen)
+    {
+        var (test, tiles) = Open(3, 2, 30, 99, 150);
+        using (test)
+        {
+            tiles[pressed].Button!.Press();
+            test.Host.Step(3);
+
+            Assert.Equal(stillOpen, test.World.Scenes.IsLoaded(LevelSelectorScreen.NAME));
+            var loads = test.Host.Log.Entries.Where(e => e.Message.StartsWith("Loading ", StringComparison.Ordinal)).Select(e => e.Message).ToList();
+            Assert.Equal(logLine is null ? [] : [logLine], loads);
+            Assert.Equal(pressed == 4 ? 2 : pressed, GameManager.Instance!.CurrentLevel);
+        }
+    }
+
+    [Fact]
+    public void WithTheLastLevelFinishedTheMessageReplacesTheHintAndTheLastTileOpensItsTrophy()
+    {
+        var (test, tiles) = Open(LEVELS - 1, LEVELS - 1, [.. Enumerable.Repeat(120, LEVELS)]);
+        using (test)
+        {
+            Assert.Equal((true, false), (test.World.FindObject("All Cleared") is not null, test.World.FindObject("Hint") is not null));
+            Assert.Equal(("3/3", "2 stars"), (test.World.FindObject("Page")!.GetComponent<Label>()!.Text, Look(tiles[^1])));
+            GameManager.Instance!.CurrentLevel = 0;
+            tiles[^1].Button!.Press();
+            Assert.True(test.Host.Log.Contains($"Loading trophy {LEVELS - 1}", LogLevel.Info));
+        }
+    }
+}
