@@ -10,6 +10,7 @@ public static class Program
         ["physics-step"] = PhysicsBench.RunStep,
         ["blast-query"] = PhysicsBench.RunQuery,
         ["render"] = RenderBench.Run,
+        ["stress"] = StressBench.Run,
     };
 
     public static int Main(string[] args)

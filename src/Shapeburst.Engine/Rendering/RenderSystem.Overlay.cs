@@ -4,27 +4,46 @@ namespace Shapeburst.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
-    /// <summary>Gathers the interface sources in scene order, sorts them stably and lets each add its commands.</summary>
+    private readonly List<(IOverlaySource Source, int Scene, int[] Path)> overlayOrder = [];
+    private readonly List<int> pathScratch = [];
+
+    /// <summary>
+    /// Lets each enabled interface source of the loaded scenes add its commands, by sort order with ties in
+    /// scene order. The world keeps the enabled sources, so a frame does not walk every object (a figure
+    /// has tens of thousands).
+    /// </summary>
     private void BuildOverlay(ScreenInfo screen)
     {
         Overlay.Clear();
-        overlaySources.Clear();
-        // Kept objects (a transition's overlay, prompts of the whole run) draw too.
-        foreach (var scene in World.Scenes.AllScenes())
+        overlayOrder.Clear();
+        // Kept objects (a transition's overlay, prompts of the whole run) draw too, after the loaded scenes' ties.
+        var scenes = World.Scenes.AllScenes().ToList();
+        foreach (var component in World.EnabledOverlaySources)
         {
-            foreach (var root in scene.Roots)
+            var o = component.SceneObject;
+            if (component is not IOverlaySource source || !component.IsAlive || !o.ActiveInHierarchy || o.Scene is not { } scene)
             {
-                Collect(root);
+                continue;
+            }
+
+            var sceneIndex = IndexOf(scenes, scene);
+            if (sceneIndex >= 0)
+            {
+                overlayOrder.Add((source, sceneIndex, HierarchyPath(component)));
             }
         }
 
-        // List.Sort is not stable: the gathering index breaks ties.
-        overlaySources.Sort(static (a, b) =>
+        overlayOrder.Sort(static (a, b) =>
         {
             var bySort = a.Source.SortOrder.CompareTo(b.Source.SortOrder);
-            return bySort != 0 ? bySort : a.Index.CompareTo(b.Index);
+            if (bySort != 0)
+            {
+                return bySort;
+            }
+
+            return a.Scene != b.Scene ? a.Scene.CompareTo(b.Scene) : ComparePaths(a.Path, b.Path);
         });
-        foreach (var (source, _) in overlaySources)
+        foreach (var (source, _, _) in overlayOrder)
         {
             try
             {
@@ -37,26 +56,57 @@ public sealed partial class RenderSystem
         }
     }
 
-    private void Collect(SceneObject o)
+    /// <summary>Sibling indices from the scene root down to the object, then the component's index: its place in a depth-first walk.</summary>
+    private int[] HierarchyPath(Component component)
     {
-        if (!o.ActiveInHierarchy)
+        pathScratch.Clear();
+        var o = component.SceneObject;
+        pathScratch.Add(IndexOf(o.Components, component));
+        for (var t = o.Transform; t is not null; t = t.Parent)
         {
-            return;
+            pathScratch.Add(t.Parent is { } parent ? IndexOf(parent.Children, t) : IndexOfRoot(t.SceneObject));
         }
 
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
+        pathScratch.Reverse();
+        return [.. pathScratch];
+    }
+
+    private static int IndexOfRoot(SceneObject root)
+    {
+        var roots = root.Scene?.Roots;
+        if (roots is null)
         {
-            if (components[i] is IOverlaySource source && components[i].IsActiveAndEnabled && components[i].IsAlive)
+            return 0;
+        }
+
+        return IndexOf(roots, root);
+    }
+
+    private static int IndexOf<T>(IReadOnlyList<T> list, T item)
+        where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
             {
-                overlaySources.Add((source, overlaySources.Count));
+                return i;
             }
         }
 
-        var children = o.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        return -1;
+    }
+
+    private static int ComparePaths(int[] a, int[] b)
+    {
+        var n = Math.Min(a.Length, b.Length);
+        for (var i = 0; i < n; i++)
         {
-            Collect(children[i].SceneObject);
+            if (a[i] != b[i])
+            {
+                return a[i].CompareTo(b[i]);
+            }
         }
+
+        return a.Length.CompareTo(b.Length);
     }
 }

@@ -15,7 +15,6 @@ public sealed partial class RenderSystem : WorldSystem
     private readonly List<Camera> cameras = [];
     private readonly List<BlockMesh> meshes = [];
     private readonly List<CubeRenderer> cubes = [];
-    private readonly List<(IOverlaySource Source, int Index)> overlaySources = [];
     private Matrix4x4[] looseMatrices = new Matrix4x4[64];
     private Color[] looseColors = new Color[64];
 

@@ -27,7 +27,7 @@ internal static class ObjectCopier
 
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copies = new List<(Component Source, Component Copy)>();
-        var root = CopyTree(source, world, map, copies);
+        var root = CopyTree(source, world, map, copies, parentActive: true);
         foreach (var (from, to) in copies)
         {
             CopyFields(from, to, map);
@@ -60,10 +60,10 @@ internal static class ObjectCopier
         return root;
     }
 
-    private static SceneObject CopyTree(SceneObject source, World world, Dictionary<object, object> map, List<(Component, Component)> copies)
+    private static SceneObject CopyTree(SceneObject source, World world, Dictionary<object, object> map, List<(Component, Component)> copies, bool parentActive)
     {
         var copy = new SceneObject(source.Name, world, isTemplate: false);
-        copy.CopyStateFrom(source);
+        copy.CopyStateFrom(source, parentActive);
         var from = source.Transform;
         copy.Transform.LocalPosition = from.LocalPosition;
         copy.Transform.LocalRotation = from.LocalRotation;
@@ -91,9 +91,11 @@ internal static class ObjectCopier
                 continue;
             }
 
-            var childCopy = CopyTree(child.SceneObject, world, map, copies);
+            // Below an inactive object a copy starts inactive in the hierarchy, as its source is.
+            var active = source.ActiveSelf && parentActive;
+            var childCopy = CopyTree(child.SceneObject, world, map, copies, active);
             copy.Transform.AttachChildUnchecked(childCopy.Transform);
-            childCopy.CopyStateFrom(child.SceneObject);
+            childCopy.CopyStateFrom(child.SceneObject, active);
         }
 
         return copy;

@@ -124,12 +124,12 @@ public sealed partial class SceneObject : ILiveCheck
 
     internal void SetSceneOnly(Scene? scene) => Scene = scene;
 
-    internal void CopyStateFrom(SceneObject source)
+    internal void CopyStateFrom(SceneObject source, bool parentActive)
     {
         Tag = source.Tag;
         layer = source.layer;
         activeSelf = source.activeSelf;
-        activeInHierarchy = source.activeSelf;
+        activeInHierarchy = source.activeSelf && parentActive;
     }
 
     private void RefreshHierarchyActive()

@@ -5,6 +5,10 @@ public sealed partial class World
     private readonly List<Component> pendingStart = [];
     private readonly List<SceneObject> removedObjects = [];
     private readonly List<Component> removedComponents = [];
+    private readonly HashSet<Component> enabledOverlaySources = [];
+
+    /// <summary>The enabled components that draw on the interface layer; the renderer reads these instead of walking every object.</summary>
+    internal IReadOnlyCollection<Component> EnabledOverlaySources => enabledOverlaySources;
 
     /// <summary>A component added to a live object: creation and enable at once, unless its scene is still being built.</summary>
     internal void OnComponentAdded(Component component)
@@ -196,6 +200,11 @@ public sealed partial class World
 
         c.IsActiveAndEnabled = true;
         Schedule(c);
+        if (c is Rendering.IOverlaySource)
+        {
+            enabledOverlaySources.Add(c);
+        }
+
         if (c.Stage == ComponentStage.Created)
         {
             pendingStart.Add(c);
@@ -212,6 +221,7 @@ public sealed partial class World
         }
 
         c.IsActiveAndEnabled = false;
+        enabledOverlaySources.Remove(c);
         Routines.StopAll(c);
         Call(c, static x => x.OnDisable(), "OnDisable");
     }

@@ -23,6 +23,7 @@ public sealed partial class Autoplayer : WorldSystem
     private const int LOOK_AT_SCREEN_FRAMES = 30;
     private const int SWIPE_EVERY_TAPS = 14;
     private const int SWIPE_FRAMES = 12;
+    private const int SEARCH_EVERY_FRAMES = 10;
 
     private static readonly string[] buttonsByPriority = ["Later", "Play", "Next", "Retry"];
 
@@ -33,6 +34,8 @@ public sealed partial class Autoplayer : WorldSystem
     private int taps;
     private int tapsSinceSwipe;
     private int screenFrames;
+    private Controller? controller;
+    private int controllerSearchFrames;
 
     public Autoplayer(World world, ScriptedInput input, Action<string>? report = null)
         : base(world)
@@ -43,6 +46,9 @@ public sealed partial class Autoplayer : WorldSystem
 
     /// <summary>Levels completed so far, in order.</summary>
     public List<LevelResult> Results { get; } = [];
+
+    /// <summary>A tap begins every <c>FramesPerTap + 1</c> frames (the release frame adds one); benchmarks tap faster than a person.</summary>
+    public int FramesPerTap { get; set; } = FRAMES_PER_TAP;
 
     /// <summary>Taps made in the level being played.</summary>
     public int Taps => taps;
@@ -70,12 +76,12 @@ public sealed partial class Autoplayer : WorldSystem
         }
 
         screenFrames = 0;
-        if (Controller() is not { IsActive: true } controller || controller.Body is null)
+        if (Controller() is not { IsActive: true } active || active.Body is null)
         {
             return;
         }
 
-        if (++idleFrames < FRAMES_PER_TAP - HOLD_FRAMES)
+        if (++idleFrames < Math.Max(1, FramesPerTap - HOLD_FRAMES))
         {
             return;
         }
@@ -93,22 +99,48 @@ public sealed partial class Autoplayer : WorldSystem
         PlanTap(target);
     }
 
-    private static Controller? Controller() => World.Current?.FindFirst<Controller>();
+    /// <summary>The game's controller, looked up again only when the one held is gone (a world walk costs milliseconds with a big figure).</summary>
+    private Controller? Controller()
+    {
+        if (controller is { IsAlive: true, IsActiveAndEnabled: true })
+        {
+            return controller;
+        }
 
+        if (controllerSearchFrames-- > 0)
+        {
+            return null;
+        }
+
+        controllerSearchFrames = SEARCH_EVERY_FRAMES;
+        controller = World.FindFirst<Controller>();
+        return controller;
+    }
+
+    /// <summary>The most wanted button shown on a canvas; only the canvases' objects are searched, not the figure's.</summary>
     private Button? VisibleButton()
     {
-        foreach (var name in buttonsByPriority)
+        Button? best = null;
+        var bestRank = buttonsByPriority.Length;
+        foreach (var canvas in InterfaceSystem.Of(World).Canvases)
         {
-            foreach (var button in World.FindAll<Button>())
+            if (!canvas.IsActiveAndEnabled)
             {
-                if (button.Name == name && button.IsInteractable() && button.SceneObject.ActiveInHierarchy)
+                continue;
+            }
+
+            foreach (var button in canvas.GetComponentsInChildren<Button>())
+            {
+                var rank = Array.IndexOf(buttonsByPriority, button.Name);
+                if (rank >= 0 && rank < bestRank && button.IsInteractable() && button.SceneObject.ActiveInHierarchy)
                 {
-                    return button;
+                    best = button;
+                    bestRank = rank;
                 }
             }
         }
 
-        return null;
+        return best;
     }
 
     private static Vector2 Centre(Button button) => RectTransform.BoundsOf(button.Transform).Screen.Center;

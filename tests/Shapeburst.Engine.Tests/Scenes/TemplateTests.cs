@@ -85,6 +85,26 @@ public sealed class TemplateTests
         Assert.Same(a.GetComponent<Pointer>(), a1.GetComponentInParent<Pointer>());
     }
 
+    [Fact]
+    public void ObjectsBelowAnInactiveObjectOfATemplateStayInactiveInTheCopyUntilItIsActivated()
+    {
+        using var host = TestHosts.Create();
+        var template = new Template("figure");
+        var hidden = new SceneObject("hidden", template.Root.Transform);
+        new SceneObject("piece", hidden.Transform).AddComponent<Pointer>();
+        hidden.SetActive(false);
+
+        var copy = template.Instantiate();
+        var piece = copy.Transform.GetChild(0).GetChild(0).SceneObject;
+
+        Assert.False(piece.ActiveInHierarchy);
+        Assert.False(piece.GetComponent<Pointer>()!.IsActiveAndEnabled);
+        Assert.DoesNotContain(piece.GetComponent<Pointer>(), host.World.FindAll<Pointer>());
+        copy.Transform.GetChild(0).SceneObject.SetActive(true);
+        Assert.True(piece.ActiveInHierarchy);
+        Assert.True(piece.GetComponent<Pointer>()!.IsActiveAndEnabled);
+    }
+
     private sealed class Pointer : Component
     {
         public Pointer? Inner;

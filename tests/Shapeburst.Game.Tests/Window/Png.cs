@@ -57,6 +57,36 @@ internal sealed class Png
     public static int Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
+    /// <summary>How many pixels on a grid of <paramref name="step"/> inside the box differ by more than <paramref name="threshold"/> between two pictures.</summary>
+    public static int Changed(Png a, Png b, (int X0, int Y0, int X1, int Y1) box, int step = 6, int threshold = 40)
+    {
+        var changed = 0;
+        for (var y = box.Y0; y < box.Y1; y += step)
+        {
+            for (var x = box.X0; x < box.X1; x += step)
+            {
+                changed += Distance(a.Pixel(x, y), b.Pixel(x, y)) > threshold ? 1 : 0;
+            }
+        }
+
+        return changed;
+    }
+
+    /// <summary>How many pixels on a grid of <paramref name="step"/> inside the box match <paramref name="test"/>.</summary>
+    public int Count((int X0, int Y0, int X1, int Y1) box, Func<(int R, int G, int B), bool> test, int step = 4)
+    {
+        var count = 0;
+        for (var y = box.Y0; y < box.Y1; y += step)
+        {
+            for (var x = box.X0; x < box.X1; x += step)
+            {
+                count += test(Pixel(x, y)) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>The pixel at (x, y) counted from the top-left, as the file stores it.</summary>
     public (int R, int G, int B) Pixel(int x, int y)
     {

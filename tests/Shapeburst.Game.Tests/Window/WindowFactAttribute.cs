@@ -1,6 +1,6 @@
 namespace Shapeburst.Game.Tests.Window;
 
-/// <summary>A test that needs a display (and xdotool for driving the pointer); skipped when there is none.</summary>
+/// <summary>A test that needs a display (xdotool to drive the pointer, ImageMagick's import to read the window); skipped without them.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
@@ -12,6 +12,10 @@ public sealed class WindowFactAttribute : FactAttribute
         else if (!OnPath("xdotool"))
         {
             Skip = "xdotool is not installed (.ci/run installs it).";
+        }
+        else if (!OnPath("import"))
+        {
+            Skip = "ImageMagick's import is not installed (.ci/run installs it).";
         }
     }
 

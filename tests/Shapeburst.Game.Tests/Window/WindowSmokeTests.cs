@@ -57,6 +57,45 @@ public class WindowSmokeTests
         Assert.True(changed > 100, $"only {changed} sampled pixels of the figure changed");
     }
 
+    [WindowFact]
+    public void TheSandboxButtonRecoloursTheHeartAndASwipeTurnsIt()
+    {
+        (int, int, int, int) heart = (90, 280, 450, 640), label = (235, 178, 395, 222), buttonFace = (35, 180, 70, 220);
+        using var game = GameWindow.Launch("--scene", "sandbox");
+        game.WaitForLog("Scene loaded: sandbox");
+        Thread.Sleep(1000);
+        var first = game.Grab();
+        Assert.True(first.Count(heart, Pink) > 1000, "the heart was not drawn");
+        Assert.True(first.Count(label, Light) > 10, "the press counter's text was not drawn");
+
+        game.PointerDown(125, 200);
+        Thread.Sleep(400);
+        var held = game.Grab();
+        game.PointerUp();
+        Thread.Sleep(600);
+        var pressed = game.Grab();
+        Assert.True(Png.Changed(first, held, buttonFace, step: 3, threshold: 30) > 100, "the held button did not look pressed");
+        Assert.True(pressed.Count(heart, Mint) > 1000, "the press did not recolour the heart");
+        Assert.True(pressed.Count(heart, Pink) < 100, "part of the heart kept its old colour");
+        Assert.True(Png.Changed(first, pressed, label, step: 2, threshold: 60) > 5, "the press counter did not change");
+
+        game.Swipe(150, 450, 450);
+        Thread.Sleep(500);
+        var swiped = game.Grab();
+        var turned = Png.Changed(pressed, swiped, heart);
+        Assert.True(turned > 300, $"only {turned} sampled pixels of the heart changed after the swipe");
+
+        game.Key("Escape");
+        Assert.True(game.Process.WaitForExit(15_000), "Escape did not close the sandbox");
+        Assert.Equal(0, game.Process.ExitCode);
+    }
+
+    private static bool Pink((int R, int G, int B) p) => p.R > p.G + 60;
+
+    private static bool Mint((int R, int G, int B) p) => p.G > p.R + 40;
+
+    private static bool Light((int R, int G, int B) p) => p.R > 200 && p.G > 200 && p.B > 200;
+
     private static string TempFile(string name) => Path.Combine(Directory.CreateTempSubdirectory("sb-window").FullName, name);
 
     private static Process Launch(string shot, int frame)

@@ -1,0 +1,16 @@
+using Shapeburst.Engine.Input;
+using Shapeburst.Engine.Scenes;
+
+namespace Shapeburst.Game.Scenes;
+
+/// <summary>Ends the run when Escape is pressed, so a sandbox session (or a test driving it) can close it.</summary>
+public sealed class QuitOnEscape : Component
+{
+    protected override void OnUpdate()
+    {
+        if (World.Input.GetKeyDown(Key.Escape))
+        {
+            World.RequestQuit();
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Shapeburst.Game.Tests.Window;
+
+/// <summary>
+/// The built game running in a real window under the test's display, from a fresh data folder: the real
+/// pointer and keyboard driven with xdotool, the window's pixels read with ImageMagick's import.
+/// Coordinates are window pixels from the top-left.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private readonly string shots = Directory.CreateTempSubdirectory("sb-shots").FullName;
+    private string? window;
+    private int shotCount;
+
+    private GameWindow(Process process, string dataFolder)
+    {
+        Process = process;
+        DataFolder = dataFolder;
+    }
+
+    public Process Process { get; }
+
+    public string DataFolder { get; }
+
+    public string LogFile => Path.Combine(DataFolder, "shapeburst.log");
+
+    public static GameWindow Launch(params string[] args)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Shapeburst.dll");
+        var data = Directory.CreateTempSubdirectory("sb-data").FullName;
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { exe, "--data-dir", data }.Concat(args))
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        var process = Process.Start(info)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return new GameWindow(process, data);
+    }
+
+    /// <summary>Waits until the game's log has a line containing <paramref name="text"/>.</summary>
+    public void WaitForLog(string text, int timeoutMs = 30_000)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < timeoutMs)
+        {
+            if (File.Exists(LogFile) && ReadShared(LogFile).Contains(text, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            Assert.False(Process.HasExited, $"the game exited before logging \"{text}\"");
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"The game did not log \"{text}\" within {timeoutMs} ms.");
+    }
+
+    /// <summary>The window's pixels as they are now.</summary>
+    public Png Grab()
+    {
+        var path = Path.Combine(shots, $"shot{++shotCount}.png");
+        Run("import", "-window", Window(), "PNG24:" + path);
+        var watch = Stopwatch.StartNew();
+        while (!(File.Exists(path) && new FileInfo(path).Length > 0) && watch.ElapsedMilliseconds < 10_000)
+        {
+            Thread.Sleep(50);
+        }
+
+        return Png.Read(path);
+    }
+
+    /// <summary>A press held long enough for a frame to see it (the window library misses shorter ones).</summary>
+    public void Press(int x, int y, int holdMs = 80)
+    {
+        PointerDown(x, y);
+        Thread.Sleep(holdMs);
+        PointerUp();
+    }
+
+    public void PointerDown(int x, int y)
+    {
+        Move(x, y);
+        Thread.Sleep(100);
+        Run("xdotool", "mousedown", "1");
+    }
+
+    public void PointerUp() => Run("xdotool", "mouseup", "1");
+
+    /// <summary>A horizontal drag from <paramref name="fromX"/> to <paramref name="toX"/> at height <paramref name="y"/>.</summary>
+    public void Swipe(int fromX, int toX, int y)
+    {
+        PointerDown(fromX, y);
+        Thread.Sleep(150);
+        const int STEPS = 15;
+        for (var i = 1; i <= STEPS; i++)
+        {
+            Move(fromX + ((toX - fromX) * i / STEPS), y);
+            Thread.Sleep(30);
+        }
+
+        PointerUp();
+    }
+
+    public void Key(string name)
+    {
+        Run("xdotool", "keydown", name);
+        Thread.Sleep(100);
+        Run("xdotool", "keyup", name);
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited)
+        {
+            Process.Kill(entireProcessTree: true);
+            Process.WaitForExit(10_000);
+        }
+
+        Process.Dispose();
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static string Run(string tool, params string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output;
+    }
+
+    private void Move(int x, int y) =>
+        Run("xdotool", "mousemove", "--window", Window(), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The game window's id, found by the process that owns it.</summary>
+    private string Window()
+    {
+        if (window is not null)
+        {
+            return window;
+        }
+
+        for (var i = 0; i < 300; i++)
+        {
+            var found = Run("xdotool", "search", "--pid", Process.Id.ToString(CultureInfo.InvariantCulture), "--name", "Shapeburst");
+            if (!string.IsNullOrWhiteSpace(found))
+            {
+                // Give the first frames time to reach the screen.
+                Thread.Sleep(500);
+                return window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+            }
+
+            Assert.False(Process.HasExited, "the game exited before its window appeared");
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException("The game window did not appear.");
+    }
+}
