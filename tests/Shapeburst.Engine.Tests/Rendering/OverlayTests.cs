@@ -22,6 +22,18 @@ public class OverlayTests
     }
 
     [Fact]
+    public void SourcesKeptAcrossSceneLoadsStillDraw()
+    {
+        using var host = TestHosts.Create(new SceneRegistry().Register("next", _ => new SceneObject("plain")));
+        Add("kept", 9).AddComponent<KeepOnSceneLoad>();
+        host.World.Scenes.LoadScene("next");
+        host.Step(2);
+
+        var backend = Assert.IsType<NullRenderBackend>(RenderSystem.Of(host.World).Backend);
+        Assert.Equal(["kept"], backend.LastOverlay!.Commands.Cast<TextCommand>().Select(t => t.Runs[0].Text));
+    }
+
+    [Fact]
     public void TextWrapsBetweenWordsAndAligns()
     {
         var measurer = ApproximateTextMeasurer.Instance;
