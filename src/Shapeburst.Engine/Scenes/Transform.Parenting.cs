@@ -74,6 +74,7 @@ public sealed partial class Transform
         dirty = false;
         MarkDirty();
         SceneObject.OnParentChanged();
+        NotifySubtreeWatchers();
     }
 
     /// <summary>Puts a fresh child in place without any checks (copies and builders).</summary>
@@ -84,6 +85,7 @@ public sealed partial class Transform
         children.Add(child);
         child.dirty = false;
         child.MarkDirty();
+        child.SceneObject.NotifyWatchers();
     }
 
     /// <summary>Lets go of the parent at once; the parent's list drops this child when it is next used.</summary>
@@ -95,6 +97,17 @@ public sealed partial class Transform
         }
 
         Parent = null;
+        SceneObject.NotifyWatchers();
+    }
+
+    // Everything below a moved transform may now lie outside the figure that watches it.
+    private void NotifySubtreeWatchers()
+    {
+        SceneObject.NotifyWatchers();
+        foreach (var child in LiveChildren)
+        {
+            child.NotifySubtreeWatchers();
+        }
     }
 
     private void DropLeftChildren()

@@ -70,6 +70,7 @@ public sealed partial class Transform
         {
             localPosition = value;
             MarkDirty();
+            SceneObject.NotifyWatchers();
         }
     }
 
