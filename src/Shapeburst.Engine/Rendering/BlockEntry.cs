@@ -24,4 +24,10 @@ internal sealed class BlockEntry
     public bool Included { get; set; }
 
     public Color Color { get; set; }
+
+    /// <summary>Place in the mesh's list of entries (-1 once dropped).</summary>
+    public int Index { get; set; }
+
+    /// <summary>Waiting in the mesh's list of entries to check.</summary>
+    public bool Changed { get; set; }
 }

@@ -10,14 +10,18 @@ namespace Shapeburst.Engine.Rendering;
 /// centre); a block's cell is its offset from that origin divided by the pitch, rounded. A block is on the
 /// grid when that offset lies within a fifth of a pitch of the cell, its edge matches the pitch within 1 %
 /// and it is not turned against the root; any other block is drawn as a loose cube instead.</para>
-/// <para>Once per frame, before drawing (<see cref="Refresh"/>), every block is checked: removed, disabled,
-/// deactivated, physics-driven, moved against its parent or recoloured blocks update only the chunks
-/// they touch. Blocks added under the root later join when their renderer is enabled.</para>
+/// <para>Once per frame, before drawing (<see cref="Refresh"/>), the blocks that reported a change since
+/// the last refresh are checked: removed, disabled, deactivated, physics-driven, moved against their
+/// parent or recoloured blocks update only the chunks they touch. Blocks added under the root later join
+/// when their renderer is enabled.</para>
 /// </summary>
 public sealed class BlockMesh : Component
 {
     [NotCopied]
     private readonly List<BlockEntry> entries = [];
+
+    [NotCopied]
+    private readonly List<BlockEntry> changed = [];
 
     [NotCopied]
     private BlockFaceGrid? grid;
@@ -54,9 +58,11 @@ public sealed class BlockMesh : Component
         {
             e.Renderer.InMesh = false;
             e.Renderer.MeshTracked = false;
+            e.Renderer.MeshEntry = null;
         }
 
         entries.Clear();
+        changed.Clear();
         if (grid is not null)
         {
             grid.Clear();
@@ -65,13 +71,26 @@ public sealed class BlockMesh : Component
         }
     }
 
-    /// <summary>Checks every block, updates the grid and rebuilds dirty chunks. The render system calls it before drawing.</summary>
+    /// <summary>Checks the blocks that changed, updates the grid and rebuilds dirty chunks. The render system calls it before drawing.</summary>
     public void Refresh()
     {
-        var root = Transform;
-        for (var i = entries.Count - 1; i >= 0; i--)
+        // Checking every block each frame cost a millisecond at 20,000 blocks; the changed ones are checked
+        // in the order a full pass from the end of the list would meet them, so duplicates resolve alike.
+        if (changed.Count > 1)
         {
-            var e = entries[i];
+            changed.Sort(static (a, b) => b.Index.CompareTo(a.Index));
+        }
+
+        var root = Transform;
+        foreach (var e in changed)
+        {
+            e.Changed = false;
+            var i = e.Index;
+            if (i < 0)
+            {
+                continue;
+            }
+
             var r = e.Renderer;
             var o = r.SceneObject;
             if (!o.IsAlive || !r.IsAlive || !o.Transform.IsChildOf(root))
@@ -79,8 +98,12 @@ public sealed class BlockMesh : Component
                 Exclude(e);
                 r.MeshOwner = null;
                 r.MeshTracked = false;
-                entries[i] = entries[^1];
+                r.MeshEntry = null;
+                var last = entries[^1];
+                entries[i] = last;
+                last.Index = i;
                 entries.RemoveAt(entries.Count - 1);
+                e.Index = -1;
                 continue;
             }
 
@@ -109,6 +132,7 @@ public sealed class BlockMesh : Component
             }
         }
 
+        changed.Clear();
         LastRebuiltChunks = grid?.Rebuild() ?? 0;
     }
 
@@ -128,9 +152,22 @@ public sealed class BlockMesh : Component
         }
 
         cube.MeshTracked = true;
-        var entry = new BlockEntry(cube);
+        var entry = new BlockEntry(cube) { Index = entries.Count };
         Place(entry);
         entries.Add(entry);
+        cube.MeshEntry = entry;
+        cube.SceneObject.HasWatchers = true;
+        MarkChanged(entry);
+    }
+
+    /// <summary>A block's state changed: it is checked at the next refresh.</summary>
+    internal void MarkChanged(BlockEntry entry)
+    {
+        if (!entry.Changed && entry.Index >= 0)
+        {
+            entry.Changed = true;
+            changed.Add(entry);
+        }
     }
 
     private void Place(BlockEntry e)

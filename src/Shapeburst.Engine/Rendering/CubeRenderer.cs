@@ -9,7 +9,17 @@ namespace Shapeburst.Engine.Rendering;
 /// </summary>
 public sealed class CubeRenderer : Component
 {
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            OnWatchedStateChanged();
+        }
+    }
 
     /// <summary>The figure that draws this cube in its mesh, or null.</summary>
     [field: NotCopied]
@@ -22,6 +32,10 @@ public sealed class CubeRenderer : Component
     /// <summary>True while the owner keeps an entry for this cube.</summary>
     [field: NotCopied]
     internal bool MeshTracked { get; set; }
+
+    /// <summary>The owner's entry for this cube while it keeps one.</summary>
+    [field: NotCopied]
+    internal BlockEntry? MeshEntry { get; set; }
 
     /// <summary>Slot in the render system's list of cubes (-1 when not listed).</summary>
     [field: NotCopied]
@@ -36,4 +50,12 @@ public sealed class CubeRenderer : Component
     }
 
     protected internal override void OnDisable() => RenderSystem.Of(World).RemoveCube(this);
+
+    internal override void OnWatchedStateChanged()
+    {
+        if (MeshEntry is { } entry)
+        {
+            MeshOwner?.MarkChanged(entry);
+        }
+    }
 }

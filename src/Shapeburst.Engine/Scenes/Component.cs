@@ -51,6 +51,7 @@ public abstract class Component : ILiveCheck
             }
 
             enabled = value;
+            OnWatchedStateChanged();
             SceneObject.World?.OnEnabledChanged(this);
         }
     }
@@ -135,6 +136,11 @@ public abstract class Component : ILiveCheck
     }
 
     internal void SetEnabledSilently(bool value) => enabled = value;
+
+    /// <summary>Its enabled flag, its removal, or its object's life, activity, physics drive, parent or local position changed.</summary>
+    internal virtual void OnWatchedStateChanged()
+    {
+    }
 
     /// <summary>Moves the stage forward; anything else is a fault of the world.</summary>
     internal void AdvanceStage(ComponentStage to)

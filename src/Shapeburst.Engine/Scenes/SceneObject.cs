@@ -12,6 +12,7 @@ public sealed partial class SceneObject : ILiveCheck
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
+    private bool isPhysicsDriven;
     private int layer;
 
     /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the current scene.</summary>
@@ -86,7 +87,18 @@ public sealed partial class SceneObject : ILiveCheck
     /// True while a free rigid body of its own moves this object (set by physics). Renderers that draw a
     /// tree as one mesh leave such objects out and draw them on their own.
     /// </summary>
-    public bool IsPhysicsDriven { get; internal set; }
+    public bool IsPhysicsDriven
+    {
+        get => isPhysicsDriven;
+        internal set
+        {
+            if (isPhysicsDriven != value)
+            {
+                isPhysicsDriven = value;
+                NotifyWatchers();
+            }
+        }
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -109,7 +121,28 @@ public sealed partial class SceneObject : ILiveCheck
 
     internal List<Component> ComponentList => components;
 
-    internal void MarkGone() => IsAlive = false;
+    /// <summary>Set once a component wants to hear of changes to this object (a figure's mesh tracking its block).</summary>
+    internal bool HasWatchers { get; set; }
+
+    internal void MarkGone()
+    {
+        IsAlive = false;
+        NotifyWatchers();
+    }
+
+    /// <summary>Tells the components that watch this object that its state changed.</summary>
+    internal void NotifyWatchers()
+    {
+        if (!HasWatchers)
+        {
+            return;
+        }
+
+        foreach (var c in components)
+        {
+            c.OnWatchedStateChanged();
+        }
+    }
 
     internal void OnParentChanged() => RefreshHierarchyActive();
 
@@ -142,6 +175,7 @@ public sealed partial class SceneObject : ILiveCheck
         }
 
         activeInHierarchy = now;
+        NotifyWatchers();
         if (!IsTemplate && World is not null && IsAlive)
         {
             World.OnActiveChanged(this, now);

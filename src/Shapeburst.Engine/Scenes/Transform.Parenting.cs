@@ -28,9 +28,12 @@ public sealed partial class Transform
 
         var world = WorldMatrix;
         var oldParent = Parent;
+
+        // Before this one's parent is set, or a copy of it that left the new parent earlier would stay.
+        newParent?.DropLeftChildren();
         if (oldParent is not null)
         {
-            oldParent.children.Remove(this);
+            oldParent.LiveChildren.Remove(this);
         }
         else
         {
@@ -71,20 +74,60 @@ public sealed partial class Transform
         dirty = false;
         MarkDirty();
         SceneObject.OnParentChanged();
+        NotifySubtreeWatchers();
     }
 
     /// <summary>Puts a fresh child in place without any checks (copies and builders).</summary>
     internal void AttachChildUnchecked(Transform child)
     {
+        DropLeftChildren();
         child.Parent = this;
         children.Add(child);
         child.dirty = false;
         child.MarkDirty();
+        child.SceneObject.NotifyWatchers();
     }
 
+    /// <summary>Lets go of the parent at once; the parent's list drops this child when it is next used.</summary>
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        if (Parent is not null)
+        {
+            Parent.leftChildren++;
+        }
+
         Parent = null;
+        SceneObject.NotifyWatchers();
+    }
+
+    // Everything below a moved transform may now lie outside the figure that watches it.
+    private void NotifySubtreeWatchers()
+    {
+        SceneObject.NotifyWatchers();
+        foreach (var child in LiveChildren)
+        {
+            child.NotifySubtreeWatchers();
+        }
+    }
+
+    private void DropLeftChildren()
+    {
+        if (leftChildren == 0)
+        {
+            return;
+        }
+
+        leftChildren = 0;
+        var kept = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (ReferenceEquals(child.Parent, this))
+            {
+                children[kept++] = child;
+            }
+        }
+
+        children.RemoveRange(kept, children.Count - kept);
     }
 }

@@ -10,6 +10,10 @@ namespace Shapeburst.Engine.Scenes;
 public sealed partial class Transform
 {
     private readonly List<Transform> children = [];
+
+    // Children let go of by removal but still in the list: a figure's root holds 20,000 blocks and a blast
+    // removes dozens in a frame, so they are dropped in one pass when the list is next used.
+    private int leftChildren;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -41,14 +45,23 @@ public sealed partial class Transform
     }
 
     /// <summary>Children in hierarchy order.</summary>
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => LiveChildren;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => LiveChildren.Count;
 
     /// <summary>Bumped whenever this transform's world matrix may have changed.</summary>
     public int Version { get; private set; }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => LiveChildren[index];
+
+    private List<Transform> LiveChildren
+    {
+        get
+        {
+            DropLeftChildren();
+            return children;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -57,6 +70,7 @@ public sealed partial class Transform
         {
             localPosition = value;
             MarkDirty();
+            SceneObject.NotifyWatchers();
         }
     }
 
@@ -160,9 +174,9 @@ public sealed partial class Transform
     }
 
     /// <summary>The direct child named <paramref name="name"/>, or null.</summary>
-    public Transform? Find(string name) => children.Find(c => c.SceneObject.Name == name);
+    public Transform? Find(string name) => LiveChildren.Find(c => c.SceneObject.Name == name);
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndex(SceneObject) ?? 0;
+    public int GetSiblingIndex() => Parent?.LiveChildren.IndexOf(this) ?? SceneObject.Scene?.RootIndex(SceneObject) ?? 0;
 
     /// <summary>Moves this transform among its siblings (and so in drawing and search order).</summary>
     public void SetSiblingIndex(int index)
@@ -173,8 +187,9 @@ public sealed partial class Transform
             return;
         }
 
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        var siblings = Parent.LiveChildren;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -190,7 +205,7 @@ public sealed partial class Transform
         }
 
         dirty = true;
-        foreach (var child in children)
+        foreach (var child in LiveChildren)
         {
             child.MarkDirty();
         }

@@ -120,6 +120,7 @@ public sealed partial class World
         }
 
         c.IsRemoving = true;
+        c.OnWatchedStateChanged();
         Disable(c);
         Routines.StopAll(c);
         removedComponents.Add(c);

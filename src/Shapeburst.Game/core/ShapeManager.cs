@@ -28,6 +28,11 @@ public sealed partial class ShapeManager : Component
     private int shapeIndex;
     private SceneObject? instantiatedShape;
     private List<SceneObject> destroyables = [];
+
+    // The blocks still in place; the list keeps their order but drops blasted ones only when next read,
+    // since removing each from a list of 20,000 one by one cost milliseconds per blast.
+    private HashSet<SceneObject> remaining = [];
+    private bool listHasBlasted;
     private int destroyablesInitialCount;
     private Shape[] shapeList = [];
 
@@ -41,10 +46,17 @@ public sealed partial class ShapeManager : Component
     public SceneObject? InstantiatedShape => instantiatedShape;
 
     /// <summary>Blocks still in place.</summary>
-    public int RemainingBlocks => destroyables.Count;
+    public int RemainingBlocks => remaining.Count;
 
     /// <summary>The blocks still in place (read-only; the bot aims at them).</summary>
-    public IReadOnlyList<SceneObject> Destroyables => destroyables;
+    public IReadOnlyList<SceneObject> Destroyables
+    {
+        get
+        {
+            DropBlastedFromList();
+            return destroyables;
+        }
+    }
 
     public int InitialBlocks => destroyablesInitialCount;
 
@@ -66,6 +78,8 @@ public sealed partial class ShapeManager : Component
 
         instantiatedShape = CurrentShape!.template.Instantiate(shapeParent);
         destroyables = World.FindObjectsWithTag(DESTROYABLE_TAG);
+        remaining = [.. destroyables];
+        listHasBlasted = false;
         destroyablesInitialCount = destroyables.Count;
         HandOverBody();
         if (BackgroundColor.Instance is { } background)
@@ -81,23 +95,26 @@ public sealed partial class ShapeManager : Component
     /// <summary>Reports one blasted block; clears the figure at the threshold.</summary>
     public void RegisterDestroyedBlock(SceneObject destroyedBlock)
     {
-        if (!destroyables.Remove(destroyedBlock))
+        if (!remaining.Remove(destroyedBlock))
         {
             return;
         }
 
-        var quotient = (float)destroyables.Count / destroyablesInitialCount;
+        listHasBlasted = true;
+        var quotient = (float)remaining.Count / destroyablesInitialCount;
         if (quotient > CLEAR_THRESHOLD)
         {
             return;
         }
 
+        DropBlastedFromList();
         foreach (var block in destroyables)
         {
             block.Remove();
         }
 
         destroyables.Clear();
+        remaining.Clear();
         OnNoMoreBlockToDestroy.Invoke();
     }
 
@@ -125,4 +142,15 @@ public sealed partial class ShapeManager : Component
     }
 
     partial void HandOverBody();
+
+    private void DropBlastedFromList()
+    {
+        if (!listHasBlasted)
+        {
+            return;
+        }
+
+        listHasBlasted = false;
+        destroyables.RemoveAll(block => !remaining.Contains(block));
+    }
 }

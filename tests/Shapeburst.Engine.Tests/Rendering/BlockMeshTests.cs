@@ -62,4 +62,34 @@ public class BlockMeshTests
         Assert.Equal(6, mesh.FaceCount);
         Assert.Equal(1, RenderSystem.Of(host.World).LastStats.LooseCubes);
     }
+
+    [Fact]
+    public void BlocksMovedReparentedDisabledOrStrippedOfTheirRendererLeaveTheMesh()
+    {
+        using var host = TestHosts.Create();
+        new SceneObject("Camera").AddComponent<Camera>();
+        var root = new SceneObject("Figure");
+        var mesh = root.AddComponent<BlockMesh>()!;
+        var blocks = new List<SceneObject>();
+        for (var x = 0; x < 5; x++)
+        {
+            var block = new SceneObject($"b{x}", root.Transform);
+            block.Transform.LocalPosition = new Vector3(x, 0, 0);
+            block.AddComponent<CubeRenderer>();
+            blocks.Add(block);
+        }
+
+        host.Step();
+        Assert.Equal(5, mesh.Grid!.CellCount);
+
+        blocks[0].Transform.LocalPosition = new Vector3(0, 3, 0);
+        blocks[1].Transform.SetParent(null);
+        blocks[2].GetComponent<CubeRenderer>()!.Enabled = false;
+        blocks[3].GetComponent<CubeRenderer>()!.Remove();
+        host.Step();
+        Assert.Equal(2, mesh.Grid.CellCount);
+        Assert.True(mesh.Grid.Contains(new BlockCell(0, 3, 0)));
+        Assert.Equal(3, mesh.BlockCount);
+        Assert.Equal(1, RenderSystem.Of(host.World).LastStats.LooseCubes);
+    }
 }
