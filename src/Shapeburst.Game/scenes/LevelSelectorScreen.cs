@@ -22,6 +22,7 @@ public static class LevelSelectorScreen
     {
         StandbyManagers.Build();
         var canvas = UiKit.NewCanvas("Level Selector", SORT_ORDER);
+        canvas.SceneObject.AddComponent<PauseWhileShown>();
         UiKit.Panel(UiKit.Fill(canvas.Transform, "Dim"), new Color(0.08f, 0.1f, 0.2f, 0.6f), corner: 0f);
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);

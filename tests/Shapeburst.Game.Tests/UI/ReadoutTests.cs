@@ -98,3 +98,20 @@ public sealed class ReadoutTests
         Assert.Equal(Vector3.One, o.Transform.LocalScale);
     }
 }
+
+public sealed class PauseWhileShownTests
+{
+    [Fact]
+    public void ThePopUpStopsTheGameTimeUntilItCloses()
+    {
+        using var test = new GameTestHost();
+        test.World.Time.TimeScale = 0.5f;
+        var popUp = new Engine.Scenes.SceneObject("pop-up");
+        popUp.AddComponent<PauseWhileShown>();
+        Assert.Equal(0f, test.World.Time.TimeScale);
+
+        popUp.Remove();
+
+        Assert.Equal(0.5f, test.World.Time.TimeScale);
+    }
+}
