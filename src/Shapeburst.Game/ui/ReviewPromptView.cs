@@ -33,5 +33,14 @@ public sealed class ReviewPromptView : Component
         }
     }
 
-    private void Show() => panel?.SetActive(true);
+    /// <summary>Seconds the prompt waits, so the result screen can count the score up first.</summary>
+    internal float delaySeconds = 2.5f;
+
+    private void Show() => StartRoutine(ShowSoon());
+
+    private System.Collections.IEnumerator ShowSoon()
+    {
+        yield return new Engine.Timing.WaitRealSeconds(delaySeconds);
+        panel?.SetActive(true);
+    }
 }
