@@ -57,7 +57,15 @@ public sealed class Controller : Component
         }
     }
 
-    public void SetBody(RigidBody body) => bodyToControl = body;
+    public void SetBody(RigidBody body)
+    {
+        bodyToControl = body;
+
+        // The first query of a process is several times slower than the rest: pay it now, not on the first tap.
+        var centre = body.Position;
+        Physics.Raycast(new Ray(centre - (Vector3.UnitZ * 50f), Vector3.UnitZ), 100f, layersToRaycastOn, out _);
+        Physics.OverlapSphere(centre, destructionRadius, destroyableLayers);
+    }
 
     /// <summary>Blasts every block around <paramref name="point"/>, throwing each away from the figure's centre.</summary>
     public void Destroy(Vector3 point)
