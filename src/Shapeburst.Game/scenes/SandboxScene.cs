@@ -3,6 +3,8 @@ using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 
+using Shapeburst.Game.Tools.Sandbox;
+
 namespace Shapeburst.Game.Scenes;
 
 /// <summary>

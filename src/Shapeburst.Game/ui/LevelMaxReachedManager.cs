@@ -2,6 +2,8 @@ using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Scenes;
 
+using Shapeburst.Game.Flow;
+
 namespace Shapeburst.Game.UI;
 
 /// <summary>Shows <see cref="message"/> in place of some controls once the last level has been finished.</summary>

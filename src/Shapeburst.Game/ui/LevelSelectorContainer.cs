@@ -4,6 +4,8 @@ using Shapeburst.Game.Common;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Scenes;
 
+using Shapeburst.Game.Flow;
+
 namespace Shapeburst.Game.UI;
 
 /// <summary>The level selector pop-up: one <see cref="LevelSelector"/> per level, made under this object on enable.</summary>

@@ -1,7 +1,7 @@
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 
-namespace Shapeburst.Game.Scenes;
+namespace Shapeburst.Game.Flow;
 
 /// <summary>
 /// For a run started directly in a scene: reads the saved progress and makes the current level the last

@@ -1,7 +1,7 @@
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Scenes;
 
-namespace Shapeburst.Game.Scenes;
+namespace Shapeburst.Game.Tools.Sandbox;
 
 /// <summary>Fills its image over <see cref="Seconds"/> and empties it over as long again, so a fill is always on the move.</summary>
 public sealed class SandboxGauge : Component

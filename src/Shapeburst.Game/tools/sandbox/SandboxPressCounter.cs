@@ -2,7 +2,9 @@ using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 
-namespace Shapeburst.Game.Scenes;
+using Shapeburst.Game.Scenes;
+
+namespace Shapeburst.Game.Tools.Sandbox;
 
 /// <summary>What the sandbox's button does: counts its presses on a label and swaps the heart between two palettes.</summary>
 public sealed class SandboxPressCounter : Component

@@ -1,7 +1,7 @@
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 
-namespace Shapeburst.Game.Scenes;
+namespace Shapeburst.Game.Tools.Sandbox;
 
 /// <summary>A title and a hint at the top of the sandbox, sized for a 1080 × 1920 reference and scaled to the window.</summary>
 public sealed class SandboxLabel : Component, IOverlaySource

@@ -1,7 +1,7 @@
 using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Scenes;
 
-namespace Shapeburst.Game.Scenes;
+namespace Shapeburst.Game.Tools.Sandbox;
 
 /// <summary>Ends the run when Escape is pressed, so a sandbox session (or a test driving it) can close it.</summary>
 public sealed class QuitOnEscape : Component

@@ -1,6 +1,6 @@
 using Shapeburst.Engine.Scenes;
 
-namespace Shapeburst.Game.Scenes;
+namespace Shapeburst.Game.Tools.Sandbox;
 
 /// <summary>Turns its object about the world's up axis while the pointer is held and moved sideways: a rightward drag turns the near side right.</summary>
 public sealed class DragSpinner : Component
