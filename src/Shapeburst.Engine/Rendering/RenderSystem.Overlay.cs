@@ -6,6 +6,7 @@ public sealed partial class RenderSystem
 {
     private readonly List<(IOverlaySource Source, int Scene, int[] Path)> overlayOrder = [];
     private readonly List<int> pathScratch = [];
+    private readonly List<Scene> scenesScratch = [];
 
     /// <summary>
     /// Lets each enabled interface source of the loaded scenes add its commands, by sort order with ties in
@@ -17,7 +18,9 @@ public sealed partial class RenderSystem
         Overlay.Clear();
         overlayOrder.Clear();
         // Kept objects (a transition's overlay, prompts of the whole run) draw too, after the loaded scenes' ties.
-        var scenes = World.Scenes.AllScenes().ToList();
+        scenesScratch.Clear();
+        scenesScratch.AddRange(World.Scenes.AllScenes());
+        var scenes = scenesScratch;
         foreach (var component in World.EnabledOverlaySources)
         {
             var o = component.SceneObject;

@@ -1,6 +1,4 @@
 using Shapeburst.Engine.Scenes;
-using Shapeburst.Game.Configuration;
-using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 
 namespace Shapeburst.Game.Scenes;
@@ -14,14 +12,8 @@ public static class StandbyManagers
 {
     public static SceneObject Build()
     {
-        var managers = new SceneObject("Standby Managers");
-        managers.AddComponent<KeepOnSceneLoad>();
-        managers.AddComponent<LifeCycleManager>()!.launchLogo = false;
-        managers.AddComponent<Settings>()!.togglersKeys = ["vibrations"];
-        managers.AddComponent<GameManager>();
+        var managers = StartupScene.BuildManagers("Standby Managers", launchLogo: false);
         managers.AddComponent<StandbyProgress>();
-        var transitions = new SceneObject("SceneTransitionManager", managers.Transform).AddComponent<SceneTransitionManager>()!;
-        transitions.defaultTransition = SquareTransitionTemplate.Get().Root.GetComponent<Transition>();
         return managers;
     }
 }

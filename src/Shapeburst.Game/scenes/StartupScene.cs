@@ -14,13 +14,19 @@ public static class StartupScene
     /// <summary>Raise this to wipe every stored preference once on the players' machines.</summary>
     public const int RESET_VERSION = 1;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildManagers("Managers", launchLogo: true);
+
+    /// <summary>
+    /// The managers that live for the whole run, kept across scene loads. Scenes that can be opened directly
+    /// build them too; in a normal run their copy removes itself, since the start-up's are live.
+    /// </summary>
+    public static SceneObject BuildManagers(string name, bool launchLogo)
     {
-        var managers = new SceneObject("Managers");
+        var managers = new SceneObject(name);
         managers.AddComponent<KeepOnSceneLoad>();
         var life = managers.AddComponent<LifeCycleManager>()!;
         life.firstSceneName = MainScene.NAME;
-        life.launchLogo = true;
+        life.launchLogo = launchLogo;
         life.company = LifeCycleManager.Logos.Quillbrook;
         managers.AddComponent<Settings>()!.togglersKeys = ["vibrations"];
         var reseter = managers.AddComponent<PreferencesReseter>()!;
@@ -31,5 +37,6 @@ public static class StartupScene
         var transitions = new SceneObject("SceneTransitionManager", managers.Transform).AddComponent<SceneTransitionManager>()!;
         transitions.defaultTransition = SquareTransitionTemplate.Get().Root.GetComponent<Transition>();
         ReviewPrompt.Build(managers.Transform);
+        return managers;
     }
 }
