@@ -20,6 +20,8 @@ public sealed class InterfaceSystem : WorldSystem
     public const int ORDER = -200;
 
     private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> orderedCanvases = [];
+    private readonly OverlayOrder order = new();
     private readonly List<SceneObject> hovered = [];
     private SceneObject? pressTarget;
     private SceneObject? clickTarget;
@@ -32,23 +34,24 @@ public sealed class InterfaceSystem : WorldSystem
 
     public override int Order => ORDER;
 
-    /// <summary>The enabled canvases in drawing order: ascending sort order, ties in the order they were enabled.</summary>
-    public IReadOnlyList<Canvas> Canvases => [.. canvases.OrderBy(c => c.SortOrder)];
+    /// <summary>
+    /// The enabled canvases in drawing order (<see cref="OverlayOrder"/>), so what is drawn on top is hit first.
+    /// The list is reused: read it before asking again.
+    /// </summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            order.Sort(World, canvases, orderedCanvases);
+            return orderedCanvases;
+        }
+    }
 
     /// <summary>The object hit by the pointer this frame, or null.</summary>
     public SceneObject? Hovered { get; private set; }
 
     /// <summary>The world's interface system, made on first use.</summary>
     public static InterfaceSystem Of(World world) => world.GetOrAddSystem(static w => new InterfaceSystem(w));
-
-    /// <summary>Adds every enabled canvas's drawing, in drawing order (draw phase).</summary>
-    public void EmitAll(DrawList2D list, ScreenInfo screen)
-    {
-        foreach (var c in Canvases)
-        {
-            c.Emit(list, screen);
-        }
-    }
 
     /// <summary>The topmost raycast-target graphic under <paramref name="pixel"/> (window pixels), or null.</summary>
     public Graphic? Raycast(Vector2 pixel)

@@ -1,3 +1,4 @@
+using Shapeburst.Engine.Rendering;
 using System.Numerics;
 using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Interface;
@@ -30,6 +31,26 @@ public sealed class PointerDispatchTests
 
         overlay.SceneObject.SetActive(false);
         Assert.Same(deeper.SceneObject, system.Raycast(centre)?.SceneObject);
+    }
+
+    [Fact]
+    public void BetweenCanvasesOfEqualSortOrderTheOneDrawnLastIsHitFirst()
+    {
+        using var f = new InterfaceFixture();
+        var later = new SceneObject("later").AddComponent<Canvas>()!;
+        var top = f.AddButton(later.Transform, "top", Vector2.Zero, new Vector2(300, 300));
+        var bottom = f.AddButton(f.Canvas.Transform, "bottom", Vector2.Zero, new Vector2(300, 300));
+
+        // Enabled last, but first in the scene: it draws first, so it must not take the pointer.
+        f.Canvas.Enabled = false;
+        f.Canvas.Enabled = true;
+        f.Host.Step();
+
+        var system = f.Host.World.GetSystem<InterfaceSystem>()!;
+        var hit = system.Raycast(InterfaceFixture.CentreOf(top.GetComponent<RectTransform>()!))?.SceneObject;
+        Assert.Same(top.SceneObject, hit);
+        Assert.NotSame(bottom.SceneObject, hit);
+        Assert.Same(later, system.Canvases[^1]);
     }
 
     [Theory]
