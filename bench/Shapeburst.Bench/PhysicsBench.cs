@@ -74,7 +74,7 @@ public static class PhysicsBench
         spinner.Body = body;
         var opening = new StepTimer(host.World, null);
         var closing = new StepTimer(host.World, opening);
-        host.World.AddSystem(opening);
+        host.World.AddSystemBefore<PhysicsSystem>(opening);
         host.World.AddSystem(closing);
         var random = new Random(11);
         var frames = new List<double>();
@@ -124,7 +124,6 @@ public static class PhysicsBench
     private static HeadlessHost NewHost()
     {
         var host = new HeadlessHost(new HostOptions { LogToConsole = false, CaptureLog = false, Seed = 1 }) { FrameDelta = DT };
-        host.World.GetOrAddSystem(static w => new PhysicsSystem(w));
         return host;
     }
 

@@ -8,8 +8,6 @@ internal sealed class StepTimer(World world, StepTimer? start) : WorldSystem(wor
 {
     private long started;
 
-    public override int Order => start is null ? int.MinValue : int.MaxValue;
-
     /// <summary>Milliseconds of each fixed step, on the closing timer.</summary>
     public List<double> Steps { get; } = [];
 

@@ -8,7 +8,7 @@ namespace Shapeburst.Device;
 /// The outside services of one world, made with their desktop stand-ins on first use. Tests put their own
 /// in before the game asks for them.
 /// </summary>
-public sealed class DeviceServices : WorldSystem
+public sealed class DeviceServices : WorldService
 {
     private IAnalyticsService? analytics;
     private IMobileServices? mobile;
@@ -19,7 +19,7 @@ public sealed class DeviceServices : WorldSystem
     }
 
     /// <summary>The services of <paramref name="world"/>.</summary>
-    public static DeviceServices Of(World world) => world.GetOrAddSystem(w => new DeviceServices(w));
+    public static DeviceServices Of(World world) => world.Service(static w => new DeviceServices(w));
 
     public IAnalyticsService Analytics
     {

@@ -21,8 +21,8 @@ public sealed class AnimationSystem : WorldSystem
     /// <summary>The animators that will be advanced, in the order they were enabled.</summary>
     public IReadOnlyList<Animator> Animators => animators;
 
-    /// <summary>The world's animation system, made on first use.</summary>
-    public static AnimationSystem Of(World world) => world.GetOrAddSystem(static w => new AnimationSystem(w));
+    /// <summary>The world's animation system.</summary>
+    public static AnimationSystem Of(World world) => world.System<AnimationSystem>();
 
     /// <summary>Called from the animation step with the frame's scaled step.</summary>
     public override void LateUpdate(float deltaTime)

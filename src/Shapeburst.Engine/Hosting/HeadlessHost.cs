@@ -20,7 +20,7 @@ public sealed class HeadlessHost : IDisposable
         options ??= new HostOptions { LogToConsole = false, CaptureLog = true };
         Clock = new ManualClock(options.ClockStartUtc);
         Input = new ScriptedInput();
-        World = WorldFactory.Create(options, Clock, Input, static w => Rendering.RenderSystem.Of(w));
+        World = WorldFactory.Create(options, Clock, Input, static w => new Rendering.RenderSystem(w, new Rendering.NullRenderBackend()));
     }
 
     public World World { get; }

@@ -56,11 +56,9 @@ public sealed class WindowHost
         var code = 0;
         try
         {
-            var world = WorldFactory.Create(options, clock, settings.Input ?? input, w =>
+            var world = WorldFactory.Create(options, clock, settings.Input ?? input, w => new RenderSystem(w, backend = new RaylibRenderBackend(w.Log)), w =>
             {
-                backend = new RaylibRenderBackend(w.Log);
-                w.AddSystem(new RenderSystem(w, backend));
-                w.TextMeasurer = backend.TextMeasurer;
+                w.TextMeasurer = backend!.TextMeasurer;
                 w.Screen = RaylibWindow.Size;
                 Platform.Raylib.DesktopPlatform.Install(w);
                 ScreenCapture.Of(w).IsServed = true;
@@ -153,7 +151,7 @@ public sealed class WindowHost
 
     private static void SaveRequestedScreenshots(World world)
     {
-        if (world.GetSystem<ScreenCapture>() is not { } capture)
+        if (world.ServiceOrNull<ScreenCapture>() is not { } capture)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Shapeburst.Engine.Input;
+using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Engine.Timing;
 
@@ -7,10 +8,11 @@ namespace Shapeburst.Engine.Hosting;
 /// <summary>Builds a world from host options; shared by the window and headless hosts.</summary>
 internal static class WorldFactory
 {
-    // hostSetup: the host's own systems (drawing), added before the options' configuration runs.
-    public static World Create(HostOptions options, IClock clock, IInputSource input, Action<World>? hostSetup = null)
+    // renderer: the host's drawing; hostSetup: the host's own services, put in before the options' configuration runs.
+    public static World Create(HostOptions options, IClock clock, IInputSource input, Func<World, RenderSystem> renderer, Action<World>? hostSetup = null)
     {
         var world = new World(clock, options.Scenes, input, new WorldOptions { Seed = options.Seed, DataFolder = options.DataFolder });
+        world.UseSystems(FrameSystems.Build(world, renderer(world)));
         world.Log.ConsoleLevel = options.LogLevel;
         world.Log.WriteToConsole = options.LogToConsole;
         world.Log.Capture = options.CaptureLog;

@@ -8,9 +8,6 @@ namespace Shapeburst.Engine.Input;
 /// </summary>
 public sealed class InputActionSystem : WorldSystem
 {
-    /// <summary>Runs after the interface's input handling (order -200).</summary>
-    public const int ORDER = -100;
-
     private readonly List<InputAction> actions = [];
 
     public InputActionSystem(World world)
@@ -18,12 +15,10 @@ public sealed class InputActionSystem : WorldSystem
     {
     }
 
-    public override int Order => ORDER;
-
     public IReadOnlyList<InputAction> Actions => actions;
 
-    /// <summary>The world's action system, made on first use.</summary>
-    public static InputActionSystem Of(World world) => world.GetOrAddSystem(static w => new InputActionSystem(w));
+    /// <summary>The world's action system.</summary>
+    public static InputActionSystem Of(World world) => world.System<InputActionSystem>();
 
     public override void BeginFrame()
     {

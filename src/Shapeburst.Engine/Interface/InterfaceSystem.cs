@@ -5,7 +5,7 @@ using Shapeburst.Engine.Scenes;
 namespace Shapeburst.Engine.Interface;
 
 /// <summary>
-/// The interface's pointer handling, made by the first canvas enabled in a world. In the input phase of
+/// The interface's pointer handling. In the input phase of
 /// each frame (<see cref="WorldSystem.BeginFrame"/>, before input actions update) it hit-tests the raw
 /// pointer against the raycast targets of the enabled canvases: the topmost wins (the higher sort order,
 /// then the later in hierarchy order, that is a later sibling or a deeper child). A press that begins on a
@@ -16,9 +16,6 @@ namespace Shapeburst.Engine.Interface;
 /// </summary>
 public sealed class InterfaceSystem : WorldSystem
 {
-    /// <summary>Runs before the input actions (order -100).</summary>
-    public const int ORDER = -200;
-
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> orderedCanvases = [];
     private readonly OverlayOrder order = new();
@@ -31,8 +28,6 @@ public sealed class InterfaceSystem : WorldSystem
         : base(world)
     {
     }
-
-    public override int Order => ORDER;
 
     /// <summary>
     /// The enabled canvases in drawing order (<see cref="OverlayOrder"/>), so what is drawn on top is hit first.
@@ -50,8 +45,8 @@ public sealed class InterfaceSystem : WorldSystem
     /// <summary>The object hit by the pointer this frame, or null.</summary>
     public SceneObject? Hovered { get; private set; }
 
-    /// <summary>The world's interface system, made on first use.</summary>
-    public static InterfaceSystem Of(World world) => world.GetOrAddSystem(static w => new InterfaceSystem(w));
+    /// <summary>The world's interface system.</summary>
+    public static InterfaceSystem Of(World world) => world.System<InterfaceSystem>();
 
     /// <summary>The topmost raycast-target graphic under <paramref name="pixel"/> (window pixels), or null.</summary>
     public Graphic? Raycast(Vector2 pixel)

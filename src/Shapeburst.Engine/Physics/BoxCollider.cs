@@ -90,7 +90,7 @@ public sealed class BoxCollider : Component
     /// <summary>Joins the physics of the world: into the nearest body above, or as a static collider.</summary>
     protected internal override void OnEnable()
     {
-        system = World.GetOrAddSystem(static w => new PhysicsSystem(w));
+        system = World.System<PhysicsSystem>();
         system.AddCollider(this);
     }
 

@@ -9,8 +9,8 @@ namespace Shapeburst.Engine.Physics;
 /// </summary>
 public static class Physics
 {
-    /// <summary>The physics of the current world, made on first use; null without a world.</summary>
-    public static PhysicsSystem? System => World.Current is { IsDisposed: false } world ? world.GetOrAddSystem(static w => new PhysicsSystem(w)) : null;
+    /// <summary>The physics of the current world; null without a world.</summary>
+    public static PhysicsSystem? System => World.Current is { IsDisposed: false } world ? world.GetSystem<PhysicsSystem>() : null;
 
     /// <summary>See <see cref="PhysicsSystem.Raycast"/>.</summary>
     public static bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit)

@@ -9,7 +9,7 @@ namespace Shapeburst.Engine.Physics;
 /// The physics of one world: free bodies and static colliders in a Jitter2 world with gravity, compound
 /// bodies integrated here with their colliders kept in their own frame, a collision matrix over the 32
 /// layers, ray casts and sphere overlaps. Components get it with
-/// <c>world.GetOrAddSystem(w => new PhysicsSystem(w))</c>. It steps in each fixed step, after the
+/// <c>PhysicsSystem.Of(world)</c>. It steps in each fixed step, after the
 /// components' physics-step callbacks.
 /// </summary>
 public sealed partial class PhysicsSystem : WorldSystem
@@ -31,6 +31,9 @@ public sealed partial class PhysicsSystem : WorldSystem
         rayPre = RayPre;
         rayPost = RayPost;
     }
+
+    /// <summary>The world's physics.</summary>
+    public static PhysicsSystem Of(World world) => world.System<PhysicsSystem>();
 
     /// <summary>Gravity for bodies that use it (default (0, −9.81, 0)).</summary>
     public Vector3 Gravity

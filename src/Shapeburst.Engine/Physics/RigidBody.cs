@@ -203,7 +203,7 @@ public sealed partial class RigidBody : Component
     /// <summary>Joins the world's physics (adopting the colliders below it that now belong to it).</summary>
     protected internal override void OnEnable()
     {
-        system = World.GetOrAddSystem(static w => new PhysicsSystem(w));
+        system = World.System<PhysicsSystem>();
         system.AddBody(this);
     }
 

@@ -8,7 +8,7 @@ namespace Shapeburst.Engine.Platform;
 /// <see cref="Of"/>. Headless runs record addresses instead of opening them; the window host calls
 /// <see cref="UseDesktop"/>.
 /// </summary>
-public sealed class AddressOpener : WorldSystem
+public sealed class AddressOpener : WorldService
 {
     public AddressOpener(World world, IAddressLauncher? launcher = null)
         : base(world)
@@ -20,7 +20,7 @@ public sealed class AddressOpener : WorldSystem
     public IAddressLauncher Launcher { get; set; }
 
     /// <summary>The world's address opener, made on first use (recording, not opening).</summary>
-    public static AddressOpener Of(World world) => world.GetOrAddSystem(static w => new AddressOpener(w));
+    public static AddressOpener Of(World world) => world.Service(static w => new AddressOpener(w));
 
     /// <summary>Makes the world's opener hand addresses to the desktop's opener.</summary>
     public static AddressOpener UseDesktop(World world)

@@ -9,7 +9,7 @@ namespace Shapeburst.Engine.Platform;
 /// read once, when the service is first asked for; <see cref="Platform"/> can be set so tests can play
 /// another platform.
 /// </summary>
-public sealed class ApplicationInfo : WorldSystem
+public sealed class ApplicationInfo : WorldService
 {
     public const string DEFAULT_PRODUCT_NAME = "Shapeburst";
 
@@ -46,7 +46,7 @@ public sealed class ApplicationInfo : WorldSystem
     public bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
     /// <summary>The world's application information, made on first use.</summary>
-    public static ApplicationInfo Of(World world) => world.GetOrAddSystem(static w => new ApplicationInfo(w));
+    public static ApplicationInfo Of(World world) => world.Service(static w => new ApplicationInfo(w));
 
     private static RuntimePlatform Detect()
     {

@@ -7,7 +7,7 @@ namespace Shapeburst.Engine.Platform;
 /// the <see cref="NullAudioBackend"/> (headless runs record what was played); the window host switches
 /// it to the sound device with <see cref="UseRaylib"/>. Calls act at once, on the main thread.
 /// </summary>
-public sealed class AudioOutput : WorldSystem
+public sealed class AudioOutput : WorldService
 {
     private IAudioBackend backend = new NullAudioBackend();
 
@@ -37,7 +37,7 @@ public sealed class AudioOutput : WorldSystem
     public float MasterVolume { get; set; } = 1f;
 
     /// <summary>The world's audio output, made on first use.</summary>
-    public static AudioOutput Of(World world) => world.GetOrAddSystem(static w => new AudioOutput(w));
+    public static AudioOutput Of(World world) => world.Service(static w => new AudioOutput(w));
 
     /// <summary>
     /// Sends the world's sounds to the sound device through raylib. Without a working device it stays

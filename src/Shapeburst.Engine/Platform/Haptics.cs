@@ -8,7 +8,7 @@ namespace Shapeburst.Engine.Platform;
 /// allowed is logged and counted. Nothing plays while disabled. A world service: reach it with
 /// <see cref="Of"/>. Calls act at once, on the calling (main) thread.
 /// </summary>
-public sealed class Haptics : WorldSystem
+public sealed class Haptics : WorldService
 {
     public Haptics(World world)
         : base(world)
@@ -22,7 +22,7 @@ public sealed class Haptics : WorldSystem
     public int LightImpactCount { get; private set; }
 
     /// <summary>The world's haptics, made on first use.</summary>
-    public static Haptics Of(World world) => world.GetOrAddSystem(static w => new Haptics(w));
+    public static Haptics Of(World world) => world.Service(static w => new Haptics(w));
 
     public void Enable() => IsEnabled = true;
 

@@ -35,8 +35,8 @@ public sealed class WebRequests : WorldSystem
     /// <summary>Requests started and not yet completed by the frame loop.</summary>
     public int InFlightCount => inFlight.Count;
 
-    /// <summary>The world's web requests, made on first use.</summary>
-    public static WebRequests Of(World world) => world.GetOrAddSystem(static w => new WebRequests(w));
+    /// <summary>The world's web requests.</summary>
+    public static WebRequests Of(World world) => world.System<WebRequests>();
 
     /// <summary>
     /// Starts a GET of <paramref name="url"/> that must finish within <paramref name="timeoutSeconds"/>

@@ -26,9 +26,6 @@ public sealed partial class RenderSystem : WorldSystem
 
     public IRenderBackend Backend { get; }
 
-    /// <summary>Draws after the other systems' drawing hooks.</summary>
-    public override int Order => 1000;
-
     /// <summary>This frame's interface commands (kept until the next frame's drawing).</summary>
     public DrawList2D Overlay { get; } = new();
 
@@ -55,7 +52,7 @@ public sealed partial class RenderSystem : WorldSystem
     public RenderStats LastStats { get; private set; }
 
     /// <summary>The world's render system, made with the headless backend if the host did not add one.</summary>
-    public static RenderSystem Of(World world) => world.GetOrAddSystem(static w => new RenderSystem(w, new NullRenderBackend()));
+    public static RenderSystem Of(World world) => world.System<RenderSystem>();
 
     public override void Draw()
     {

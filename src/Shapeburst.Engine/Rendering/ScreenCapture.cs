@@ -7,7 +7,7 @@ namespace Shapeburst.Engine.Rendering;
 /// each request as a PNG after the frame in which it was made; a headless world has no picture to save and
 /// only logs the request.
 /// </summary>
-public sealed class ScreenCapture : WorldSystem
+public sealed class ScreenCapture : WorldService
 {
     private readonly List<string> pending = [];
 
@@ -25,7 +25,7 @@ public sealed class ScreenCapture : WorldSystem
     /// <summary>Paths saved so far, in order.</summary>
     public List<string> Saved { get; } = [];
 
-    public static ScreenCapture Of(World world) => world.GetOrAddSystem(w => new ScreenCapture(w));
+    public static ScreenCapture Of(World world) => world.Service(w => new ScreenCapture(w));
 
     /// <summary>Saves the frame being drawn to <paramref name="path"/> (a PNG) once it is complete.</summary>
     public void Request(string path)

@@ -7,7 +7,8 @@ public sealed partial class World
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> seconds: input, start steps, fixed steps (physics-step
     /// callbacks, then the physics systems, per step), frame updates, routines, late systems (animators),
-    /// scene loads and unloads, drawing, end-of-frame routines, removal of gone objects.
+    /// scene loads and unloads, drawing, end-of-frame routines, removal of gone objects. In each phase the
+    /// systems run in the order of <see cref="FrameSystems"/>.
     /// </summary>
     public void RunFrame(double realDelta)
     {
@@ -17,6 +18,7 @@ public sealed partial class World
         }
 
         current = this;
+        systemsFixed = true;
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
         ForEachSystem(static s => s.BeginFrame());

@@ -5,16 +5,16 @@ using Shapeburst.Engine.Timing;
 namespace Shapeburst.Engine.Scenes;
 
 /// <summary>
-/// Everything one running game owns: its scenes and objects, clock, input, log, random source, routines
-/// and the systems (physics, drawing, animation) that hook into the frame. One per host, so tests never
-/// share state. <see cref="Current"/> is the world of the calling thread.
+/// Everything one running game owns: its scenes and objects, clock, input, log, random source, routines,
+/// the systems that hook into the frame (<see cref="FrameSystems"/>), the services without frame hooks and
+/// the run state of the code above the engine (<see cref="State{T}"/>). One per host, so two runs in one
+/// process never share state. <see cref="Current"/> is the world of the calling thread.
 /// </summary>
 public sealed partial class World : IDisposable
 {
     [ThreadStatic]
     private static World? current;
 
-    private readonly List<WorldSystem> systems = [];
     private long nextSequence;
 
     public World(IClock clock, SceneRegistry registry, IInputSource inputSource, WorldOptions? options = null)
@@ -72,42 +72,6 @@ public sealed partial class World : IDisposable
     /// <summary>A world-wide routine (not owned by a component).</summary>
     public Routine StartRoutine(System.Collections.IEnumerator routine) => Routines.Start(null, routine);
 
-    /// <summary>The system of type <typeparamref name="T"/>, or null.</summary>
-    public T? GetSystem<T>()
-        where T : WorldSystem
-    {
-        foreach (var s in systems)
-        {
-            if (s is T match)
-            {
-                return match;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The system of type <typeparamref name="T"/>, made by <paramref name="create"/> on first use.</summary>
-    public T GetOrAddSystem<T>(Func<World, T> create)
-        where T : WorldSystem
-    {
-        if (GetSystem<T>() is { } existing)
-        {
-            return existing;
-        }
-
-        var made = create(this);
-        AddSystem(made);
-        return made;
-    }
-
-    public void AddSystem(WorldSystem system)
-    {
-        systems.Add(system);
-        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
-    }
-
-    public IReadOnlyList<WorldSystem> Systems => systems;
 
     /// <summary>Removes every object (so singletons see no live instance) and releases the systems.</summary>
     public void Dispose()
@@ -130,11 +94,7 @@ public sealed partial class World : IDisposable
             }
 
             FlushRemovals();
-            foreach (var s in systems)
-            {
-                s.Dispose();
-            }
-
+            DisposeSystems();
             CloseStorage();
         }
         finally

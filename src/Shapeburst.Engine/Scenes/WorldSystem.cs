@@ -2,7 +2,7 @@ namespace Shapeburst.Engine.Scenes;
 
 /// <summary>
 /// A part of the engine that hooks into a world's frame (physics, animation, drawing, interface input).
-/// Systems run in ascending <see cref="Order"/> within each phase.
+/// Within each phase systems run in the order of <see cref="FrameSystems"/>.
 /// </summary>
 public abstract class WorldSystem : IDisposable
 {
@@ -12,8 +12,6 @@ public abstract class WorldSystem : IDisposable
     }
 
     public World World { get; }
-
-    public virtual int Order => 0;
 
     /// <summary>After input is read, before start steps.</summary>
     public virtual void BeginFrame()

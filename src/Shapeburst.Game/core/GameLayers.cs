@@ -28,7 +28,7 @@ public static class GameLayers
     public static void Configure(World world)
     {
         Define();
-        var physics = world.GetOrAddSystem(w => new PhysicsSystem(w));
+        var physics = PhysicsSystem.Of(world);
         physics.IgnoreLayerCollision(DESTROYED, DESTROYED);
         physics.IgnoreLayerCollision(DESTROYED, BLOCKS);
     }

@@ -53,8 +53,6 @@ public sealed partial class Autoplayer : WorldSystem
     /// <summary>Taps made in the level being played.</summary>
     public int Taps => taps;
 
-    public override int Order => 2000;
-
     public override void EndFrame()
     {
         Track();

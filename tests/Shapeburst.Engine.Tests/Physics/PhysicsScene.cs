@@ -14,7 +14,7 @@ internal sealed class PhysicsScene : IDisposable
     {
         Host = TestHosts.Create();
         Host.FrameDelta = DT;
-        System = Host.World.GetOrAddSystem(static w => new PhysicsSystem(w));
+        System = PhysicsSystem.Of(Host.World);
     }
 
     public HeadlessHost Host { get; }

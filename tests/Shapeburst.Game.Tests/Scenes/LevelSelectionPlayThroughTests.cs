@@ -57,8 +57,6 @@ public sealed class LevelSelectionPlayThroughTests
     {
         public bool Open { get; set; } = true;
 
-        public override int Order => bot.Order;
-
         public override void EndFrame()
         {
             if (Open)
