@@ -59,8 +59,6 @@ internal static class StressFigure
         Configure = world =>
         {
             GameScenes.Configure(world);
-
-            // After the reset in Configure, which restores the shipped catalogue.
             StaticHelper.ResourceLoader = _ => new ShapeOrder { shapes = [shape] };
             configure(world);
         },

@@ -25,10 +25,6 @@ public static class GameScenes
             .Register(ErrorScene.NAME, ErrorScene.Build)
             .Register(SandboxScene.NAME, SandboxScene.Build);
 
-    /// <summary>Prepares a new world: a fresh start of the process-wide game state, the layers and their collisions.</summary>
-    public static void Configure(World world)
-    {
-        GameStatics.Reset();
-        GameLayers.Configure(world);
-    }
+    /// <summary>Prepares a new world: the layers and their collisions (the game's run state starts fresh with each world).</summary>
+    public static void Configure(World world) => GameLayers.Configure(world);
 }

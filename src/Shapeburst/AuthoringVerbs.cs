@@ -21,17 +21,15 @@ public static class AuthoringVerbs
             case AuthoringVerb.MakePreviews:
             {
                 var content = ContentFolder(options);
-                ShapeResources.ContentFolder = content;
-                return RunWindow(hostOptions, AuthoringScenes.PREVIEWS, AuthoringScenes.Previews(content), 480, 480);
+                return RunWindow(hostOptions, content, AuthoringScenes.PREVIEWS, AuthoringScenes.Previews(content), 480, 480);
             }
 
             case AuthoringVerb.MakeContactSheet:
             {
                 var content = ContentFolder(options);
-                ShapeResources.ContentFolder = content;
                 var sheet = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(content)!)!)!, CONTACT_SHEET_FILE);
                 Directory.CreateDirectory(Path.GetDirectoryName(sheet)!);
-                return RunWindow(hostOptions, AuthoringScenes.CONTACT_SHEET, AuthoringScenes.ContactSheet(sheet), 1400, 1060);
+                return RunWindow(hostOptions, content, AuthoringScenes.CONTACT_SHEET, AuthoringScenes.ContactSheet(sheet), 1400, 1060);
             }
 
             default:
@@ -56,7 +54,7 @@ public static class AuthoringVerbs
             }
         }
 
-        return ShapeResources.ContentFolder;
+        return ShapeResources.DefaultContentFolder;
     }
 
     private static int RunHeadless(HostOptions hostOptions, string scene, Action<Engine.Scenes.Scene> build)
@@ -78,7 +76,7 @@ public static class AuthoringVerbs
         return host.World.QuitRequested ? 0 : 1;
     }
 
-    private static int RunWindow(HostOptions hostOptions, string scene, Action<Engine.Scenes.Scene> build, int width, int height)
+    private static int RunWindow(HostOptions hostOptions, string content, string scene, Action<Engine.Scenes.Scene> build, int width, int height)
     {
         var options = new HostOptions
         {
@@ -86,7 +84,11 @@ public static class AuthoringVerbs
             StartScene = scene,
             DataFolder = hostOptions.DataFolder,
             LogLevel = hostOptions.LogLevel,
-            Configure = GameScenes.Configure,
+            Configure = world =>
+            {
+                GameScenes.Configure(world);
+                ShapeResources.ContentFolder = content;
+            },
         };
         return new WindowHost(options, new WindowHostSettings { Width = width, Height = height, TargetFps = 0 }).Run();
     }

@@ -2,18 +2,16 @@ using Shapeburst.Device;
 using Shapeburst.Device.Analytics;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Scenes;
-using Shapeburst.Game;
 
 namespace Shapeburst.Game.Tests;
 
-/// <summary>A headless world for game tests, with a fresh data folder and the process statics cleared.</summary>
+/// <summary>A headless world for game tests, with a fresh data folder; the game's run state is the world's own.</summary>
 internal sealed class GameTestHost : IDisposable
 {
     private readonly bool ownsFolder;
 
     public GameTestHost(SceneRegistry? scenes = null, string? startScene = null, string? dataFolder = null, Action<World>? configure = null)
     {
-        GameStatics.Reset();
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "shapeburst-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -43,7 +41,6 @@ internal sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
         if (ownsFolder)
         {
             try

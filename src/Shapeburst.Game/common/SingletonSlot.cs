@@ -3,16 +3,22 @@ using Shapeburst.Engine.Scenes;
 namespace Shapeburst.Game.Common;
 
 /// <summary>
-/// The static slot of a singleton component. Only a live instance (its object not removed) counts, so a
-/// world that has been torn down leaves no instance behind.
+/// The slot of a singleton component, one per world (kept in the world's run state), so two runs in one
+/// process never see each other's instance. Only a live instance (its object not removed) counts.
 /// </summary>
 public sealed class SingletonSlot<T>
     where T : Component
 {
     private T? instance;
 
+    /// <summary>The live instance of the world running on this thread, or null: what a static <c>Instance</c> forwards to.</summary>
+    public static T? Current => World.CurrentState<SingletonSlot<T>>()?.Instance;
+
     /// <summary>The live instance, or null.</summary>
     public T? Instance => instance is { IsAlive: true } ? instance : null;
+
+    /// <summary>The slot of <paramref name="world"/>.</summary>
+    public static SingletonSlot<T> Of(World world) => world.State<SingletonSlot<T>>();
 
     /// <summary>
     /// The creation-step rule: when another live instance exists, removes the candidate's object and

@@ -7,9 +7,8 @@ namespace Shapeburst.Game.Core;
 /// <summary>Sets the background colour of the camera it sits on.</summary>
 public sealed partial class BackgroundColor : Component
 {
-    private static readonly SingletonSlot<BackgroundColor> slot = new();
 
-    public static BackgroundColor? Instance => slot.Instance;
+    public static BackgroundColor? Instance => SingletonSlot<BackgroundColor>.Current;
 
     /// <summary>The last colour set (also when no camera is attached, as in headless tests).</summary>
     public Color Current { get; private set; } = Color.White;
@@ -20,9 +19,7 @@ public sealed partial class BackgroundColor : Component
         ApplyToCamera(color);
     }
 
-    internal static void ResetStatics() => slot.Clear();
-
-    protected override void OnCreate() => slot.Claim(this);
+    protected override void OnCreate() => SingletonSlot<BackgroundColor>.Of(World).Claim(this);
 
     partial void ApplyToCamera(Color color);
 }

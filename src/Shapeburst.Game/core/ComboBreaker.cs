@@ -8,17 +8,14 @@ namespace Shapeburst.Game.Core;
 [ExecuteAfter(typeof(ScoreManager))]
 public sealed class ComboBreaker : Component
 {
-    private static readonly SingletonSlot<ComboBreaker> slot = new();
 
     public readonly Signal ComboMultiplierUpdated = new();
 
     private int currentMultiplier = 1;
 
-    public static ComboBreaker? Instance => slot.Instance;
+    public static ComboBreaker? Instance => SingletonSlot<ComboBreaker>.Current;
 
-    internal static void ResetStatics() => slot.Clear();
-
-    protected override void OnCreate() => slot.Claim(this);
+    protected override void OnCreate() => SingletonSlot<ComboBreaker>.Of(World).Claim(this);
 
     protected override void OnEnable()
     {

@@ -16,15 +16,13 @@ public sealed class GameManager : Component
     /// <summary>Shown instead of a level when the catalogue cannot be loaded.</summary>
     private const string ERROR_SCENE_NAME = "Error";
 
-    private static readonly SingletonSlot<GameManager> slot = new();
-
     internal string gameSceneName = "game";
     internal string trophySceneName = "Trophy";
     internal bool bypassSavedLevel;
     internal int forcedLevel;
     internal bool cheat;
 
-    public static GameManager? Instance => slot.Instance;
+    public static GameManager? Instance => SingletonSlot<GameManager>.Current;
 
     public int CurrentLevel { get; set; }
 
@@ -131,7 +129,5 @@ public sealed class GameManager : Component
         LoadLevel();
     }
 
-    internal static void ResetStatics() => slot.Clear();
-
-    protected override void OnCreate() => slot.Claim(this);
+    protected override void OnCreate() => SingletonSlot<GameManager>.Of(World).Claim(this);
 }

@@ -10,7 +10,6 @@ namespace Shapeburst.Game.Core;
 /// <summary>Runs one level in the game scene: builds it, starts it (with or without the start screen), completes, fails or restarts it.</summary>
 public sealed class LevelManager : Component
 {
-    private static readonly SingletonSlot<LevelManager> slot = new();
 
     internal string startSceneName = "ui_level_start";
     internal string levelCompletedSceneName = "ui_level_complete";
@@ -31,7 +30,7 @@ public sealed class LevelManager : Component
 
     private bool levelCompleted;
 
-    public static LevelManager? Instance => slot.Instance;
+    public static LevelManager? Instance => SingletonSlot<LevelManager>.Current;
 
     public bool IsOver { get; set; }
 
@@ -132,9 +131,7 @@ public sealed class LevelManager : Component
         World.Scenes.LoadScene(World.Scenes.ActiveSceneName, SceneLoadMode.Single);
     }
 
-    internal static void ResetStatics() => slot.Clear();
-
-    protected override void OnCreate() => slot.Claim(this);
+    protected override void OnCreate() => SingletonSlot<LevelManager>.Of(World).Claim(this);
 
     private static int CurrentLevel() => GameManager.Instance?.CurrentLevel ?? 0;
 

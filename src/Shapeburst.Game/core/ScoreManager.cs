@@ -7,7 +7,6 @@ namespace Shapeburst.Game.Core;
 /// <summary>The score of the level being played: each scoring event adds the combo multiplier; a won level may set a new best.</summary>
 public sealed class ScoreManager : Component
 {
-    private static readonly SingletonSlot<ScoreManager> slot = new();
 
     public readonly Signal ScoreUpdated = new();
 
@@ -18,7 +17,7 @@ public sealed class ScoreManager : Component
     /// <summary>Combo threshold → multiplier, walked in this order.</summary>
     private readonly List<KeyValuePair<int, int>> comboMultiplierTable = [new(0, 1), new(3, 2), new(7, 4), new(10, 8)];
 
-    public static ScoreManager? Instance => slot.Instance;
+    public static ScoreManager? Instance => SingletonSlot<ScoreManager>.Current;
 
     public int Score { get; set; }
 
@@ -93,7 +92,5 @@ public sealed class ScoreManager : Component
         BestScore = Score;
     }
 
-    internal static void ResetStatics() => slot.Clear();
-
-    protected override void OnCreate() => slot.Claim(this);
+    protected override void OnCreate() => SingletonSlot<ScoreManager>.Of(World).Claim(this);
 }

@@ -17,8 +17,6 @@ public sealed partial class ShapeManager : Component
     /// <summary>The 32-bit float nearest 0.02: a figure is cleared when remaining ÷ initial is not above it.</summary>
     private const float CLEAR_THRESHOLD = 0.02f;
 
-    private static readonly SingletonSlot<ShapeManager> slot = new();
-
     internal Transform? shapeParent;
 
     public readonly Signal OnNoMoreBlockToDestroy = new();
@@ -36,7 +34,7 @@ public sealed partial class ShapeManager : Component
     private int destroyablesInitialCount;
     private Shape[] shapeList = [];
 
-    public static ShapeManager? Instance => slot.Instance;
+    public static ShapeManager? Instance => SingletonSlot<ShapeManager>.Current;
 
     public Shape? CurrentShape => shapeIndex >= 0 && shapeIndex < shapeList.Length ? shapeList[shapeIndex] : null;
 
@@ -131,11 +129,9 @@ public sealed partial class ShapeManager : Component
         animator.SetTrigger(shapeTriggerHash);
     }
 
-    internal static void ResetStatics() => slot.Clear();
-
     protected override void OnCreate()
     {
-        if (slot.Claim(this))
+        if (SingletonSlot<ShapeManager>.Of(World).Claim(this))
         {
             shapeList = StaticHelper.GetShapes(false);
         }

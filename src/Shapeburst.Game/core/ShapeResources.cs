@@ -1,5 +1,6 @@
 using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Rendering;
+using Shapeburst.Game.Common;
 using Shapeburst.Game.Core.Figures;
 
 namespace Shapeburst.Game.Core;
@@ -12,11 +13,22 @@ public static class ShapeResources
 {
     private const string ORDER_RESOURCE = "Shapes/Order";
 
-    /// <summary>The content folder; tests and tools may point it elsewhere.</summary>
-    public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The content folder shipped beside the executable.</summary>
+    public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>The last load's error, for the error screen; null after a good load.</summary>
-    public static string? LastError { get; private set; }
+    /// <summary>The current world's content folder; tests and tools may point it elsewhere.</summary>
+    public static string ContentFolder
+    {
+        get => RunState.Of<LevelCatalogueState>().ContentFolder;
+        set => RunState.Of<LevelCatalogueState>().ContentFolder = value;
+    }
+
+    /// <summary>The current world's last load error, for the error screen; null after a good load.</summary>
+    public static string? LastError
+    {
+        get => RunState.Of<LevelCatalogueState>().LastError;
+        private set => RunState.Of<LevelCatalogueState>().LastError = value;
+    }
 
     /// <summary>Where the previews of the shapes folder are kept.</summary>
     public static string PreviewsFolder => Path.Combine(ContentFolder, Shape.PREVIEWS_DIRECTORY);

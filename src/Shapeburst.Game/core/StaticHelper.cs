@@ -10,28 +10,31 @@ public static class StaticHelper
 
     private const string ORDER_RESOURCE = "Shapes/Order";
 
-    private static Shape[] shapes = [];
+    /// <summary>Loads the catalogue record stored under a resource path; replaced in tests (per world).</summary>
+    public static Func<string, ShapeOrder?> ResourceLoader
+    {
+        get => RunState.Of<LevelCatalogueState>().ResourceLoader;
+        set => RunState.Of<LevelCatalogueState>().ResourceLoader = value;
+    }
 
-    /// <summary>Loads the catalogue record stored under a resource path; replaced in tests.</summary>
-    public static Func<string, ShapeOrder?> ResourceLoader { get; set; } = ShapeResources.LoadOrder;
-
-    /// <summary>The level list: the shared cache, loaded on first use (or when forced). Callers never modify it.</summary>
+    /// <summary>The level list: the world's cache, loaded on first use (or when forced). Callers never modify it.</summary>
     public static Shape[] GetShapes(bool forceReload)
     {
-        if (shapes.Length > 0 && !forceReload)
+        var state = RunState.Of<LevelCatalogueState>();
+        if (state.Shapes.Length > 0 && !forceReload)
         {
-            return shapes;
+            return state.Shapes;
         }
 
-        var order = ResourceLoader(ORDER_RESOURCE);
+        var order = state.ResourceLoader(ORDER_RESOURCE);
         if (order is null)
         {
             Log.Error($"No level catalogue under \"{ORDER_RESOURCE}\": no level can be opened.");
-            return shapes;
+            return state.Shapes;
         }
 
-        shapes = order.shapes;
-        return shapes;
+        state.Shapes = order.shapes;
+        return state.Shapes;
     }
 
     /// <summary>The best score of a level: 1000 in cheat mode, else the stored value (0 when never completed).</summary>
@@ -54,12 +57,6 @@ public static class StaticHelper
         }
 
         Stores.Preferences.SetInt(ScoreKey(shape), score);
-    }
-
-    internal static void ResetStatics()
-    {
-        shapes = [];
-        ResourceLoader = ShapeResources.LoadOrder;
     }
 
     private static string ScoreKey(Shape shape) => string.Format(System.Globalization.CultureInfo.InvariantCulture, BEST_SCORE_KEY_PATTERN, shape.shapeName);

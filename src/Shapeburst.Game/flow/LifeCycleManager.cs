@@ -15,8 +15,6 @@ public sealed class LifeCycleManager : Component
     private const string QUILLBROOK_LOGO_SCENE = "Logo";
     private const string MARROWFEN_LOGO_SCENE = "Logo Marrow Fen";
 
-    private static readonly SingletonSlot<LifeCycleManager> slot = new();
-
     internal string firstSceneName = string.Empty;
     internal bool launchLogo = true;
     internal Logos company = Logos.Quillbrook;
@@ -30,7 +28,7 @@ public sealed class LifeCycleManager : Component
         MarrowFen = 1,
     }
 
-    public static LifeCycleManager? Instance => slot.Instance;
+    public static LifeCycleManager? Instance => SingletonSlot<LifeCycleManager>.Current;
 
     /// <summary>Enters <see cref="firstSceneName"/> through the default transition, replacing the loaded scenes.</summary>
     public void LoadFirstScene()
@@ -44,15 +42,13 @@ public sealed class LifeCycleManager : Component
         transitions.LaunchTransitionTo(firstSceneName);
     }
 
-    internal static void ResetStatics() => slot.Clear();
-
     /// <summary>
     /// The store is opened in the creation step rather than the start step: components ordered after this
     /// one (Settings) read and write it in their own creation steps.
     /// </summary>
     protected override void OnCreate()
     {
-        if (!slot.ClaimIfEmpty(this))
+        if (!SingletonSlot<LifeCycleManager>.Of(World).ClaimIfEmpty(this))
         {
             return;
         }

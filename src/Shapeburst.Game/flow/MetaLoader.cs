@@ -8,7 +8,6 @@ namespace Shapeburst.Game.Flow;
 /// <summary>A readiness gate: raises <see cref="AllMetaLoaded"/> once as many reports have arrived as objects are listed.</summary>
 public sealed class MetaLoader : Component
 {
-    private static readonly SingletonSlot<MetaLoader> slot = new();
 
     internal List<SceneObject> metaToWait = [];
 
@@ -16,7 +15,7 @@ public sealed class MetaLoader : Component
 
     private int metaLoadedCount;
 
-    public static MetaLoader? Instance => slot.Instance;
+    public static MetaLoader? Instance => SingletonSlot<MetaLoader>.Current;
 
     /// <summary>Counts one report on the live instance; every report from the N-th on raises the Signal.</summary>
     public static void MetaLoaded()
@@ -34,9 +33,7 @@ public sealed class MetaLoader : Component
         }
     }
 
-    internal static void ResetStatics() => slot.Clear();
-
-    protected override void OnCreate() => slot.Claim(this);
+    protected override void OnCreate() => SingletonSlot<MetaLoader>.Of(World).Claim(this);
 
     protected override void OnEnable()
     {

@@ -14,7 +14,6 @@ namespace Shapeburst.Game.Flow;
 /// </summary>
 public sealed class SceneTransitionManager : Component
 {
-    private static readonly SingletonSlot<SceneTransitionManager> slot = new();
 
     public Transition? defaultTransition;
 
@@ -24,13 +23,21 @@ public sealed class SceneTransitionManager : Component
     private bool nextSceneIsAdditive;
     private LevelInitializer? waitingInitializer;
 
-    public static SceneTransitionManager? Instance => slot.Instance;
+    public static SceneTransitionManager? Instance => SingletonSlot<SceneTransitionManager>.Current;
 
     /// <summary>Raised when a transition starts (before <see cref="Transitioning"/> turns true).</summary>
-    public static event SimpleEvent? OnEnterTransition;
+    public static event SimpleEvent? OnEnterTransition
+    {
+        add => RunState.Of<TransitionEvents>().OnEnterTransition += value;
+        remove => RunState.Of<TransitionEvents>().OnEnterTransition -= value;
+    }
 
     /// <summary>Raised when a transition has ended and its overlay is gone.</summary>
-    public static event SimpleEvent? OnExitTransition;
+    public static event SimpleEvent? OnExitTransition
+    {
+        add => RunState.Of<TransitionEvents>().OnExitTransition += value;
+        remove => RunState.Of<TransitionEvents>().OnExitTransition -= value;
+    }
 
     public bool Transitioning => isInTransition;
 
@@ -81,19 +88,12 @@ public sealed class SceneTransitionManager : Component
         currentTransition = null;
         loadingSceneName = null;
         isInTransition = false;
-        OnExitTransition?.Invoke();
-    }
-
-    internal static void ResetStatics()
-    {
-        slot.Clear();
-        OnEnterTransition = null;
-        OnExitTransition = null;
+        RunState.Of<TransitionEvents>().OnExitTransition?.Invoke();
     }
 
     protected override void OnCreate()
     {
-        if (!slot.ClaimIfEmpty(this))
+        if (!SingletonSlot<SceneTransitionManager>.Of(World).ClaimIfEmpty(this))
         {
             return;
         }
@@ -122,7 +122,7 @@ public sealed class SceneTransitionManager : Component
         var copy = SceneObject.Instantiate(transition.SceneObject);
         currentTransition = copy.GetComponent<Transition>();
         loadingSceneName = sceneName;
-        OnEnterTransition?.Invoke();
+        RunState.Of<TransitionEvents>().OnEnterTransition?.Invoke();
         isInTransition = true;
     }
 

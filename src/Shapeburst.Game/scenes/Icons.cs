@@ -1,37 +1,31 @@
 using System.Numerics;
 using Shapeburst.Engine.Rendering;
+using Shapeburst.Game.Common;
 
 namespace Shapeburst.Game.Scenes;
 
 /// <summary>
 /// The few pictures the screens draw, made in code as white masks (tinted by the image colour), so no
-/// picture files are needed. Each is made once and shared, like other content.
+/// picture files are needed. Each is made once per world and reused.
 /// </summary>
 public static class Icons
 {
     private const int SIZE = 128;
     private const int SAMPLES = 4;
 
-    private static Picture? star;
-    private static Picture? lockIcon;
-    private static Picture? play;
-    private static Picture? close;
-    private static Picture? chevron;
-    private static Picture? grid;
+    public static Picture Star => ContentCache.Get("icon star", () => Mask("star", InStar));
 
-    public static Picture Star => star ??= Mask("star", InStar);
+    public static Picture Lock => ContentCache.Get("icon lock", () => Mask("lock", InLock));
 
-    public static Picture Lock => lockIcon ??= Mask("lock", InLock);
+    public static Picture Play => ContentCache.Get("icon play", () => Mask("play", p => InPolygon(p, [new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f)])));
 
-    public static Picture Play => play ??= Mask("play", p => InPolygon(p, [new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f)]));
-
-    public static Picture Close => close ??= Mask("close", p => NearSegment(p, new(0.25f, 0.25f), new(0.75f, 0.75f), 0.09f) || NearSegment(p, new(0.75f, 0.25f), new(0.25f, 0.75f), 0.09f));
+    public static Picture Close => ContentCache.Get("icon close", () => Mask("close", p => NearSegment(p, new(0.25f, 0.25f), new(0.75f, 0.75f), 0.09f) || NearSegment(p, new(0.75f, 0.25f), new(0.25f, 0.75f), 0.09f)));
 
     /// <summary>Points right; turn the image 180° for left.</summary>
-    public static Picture Chevron => chevron ??= Mask("chevron", p => NearSegment(p, new(0.36f, 0.2f), new(0.66f, 0.5f), 0.09f) || NearSegment(p, new(0.66f, 0.5f), new(0.36f, 0.8f), 0.09f));
+    public static Picture Chevron => ContentCache.Get("icon chevron", () => Mask("chevron", p => NearSegment(p, new(0.36f, 0.2f), new(0.66f, 0.5f), 0.09f) || NearSegment(p, new(0.66f, 0.5f), new(0.36f, 0.8f), 0.09f)));
 
     /// <summary>Four rounded squares: the level selector.</summary>
-    public static Picture Grid => grid ??= Mask("grid", InGrid);
+    public static Picture Grid => ContentCache.Get("icon grid", () => Mask("grid", InGrid));
 
     private static bool InGrid(Vector2 p)
     {

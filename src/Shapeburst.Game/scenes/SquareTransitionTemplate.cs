@@ -3,6 +3,7 @@ using Shapeburst.Engine.Animation;
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Common;
 using Shapeburst.Game.Flow;
 
 namespace Shapeburst.Game.Scenes;
@@ -17,10 +18,8 @@ public static class SquareTransitionTemplate
     public const float COVER_SECONDS = 0.55f;
     public const float CELL = 180f;
 
-    private static Template? shared;
-
-    /// <summary>The Template, built once; it is content, shared read-only by every world.</summary>
-    public static Template Get() => shared ??= Build();
+    /// <summary>The Template, built once per world and reused by every transition of the run.</summary>
+    public static Template Get() => ContentCache.Get("square transition", Build);
 
     private static Template Build()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Shapeburst.Device;
 using Shapeburst.Device.Analytics;
@@ -9,29 +10,29 @@ namespace Shapeburst.Game.Services;
 
 /// <summary>
 /// The one place game and advertising events are recorded: each goes to the analytics service as a
-/// standard event (unless the player opted out) and is then announced on a static Signal for forwarders.
+/// standard event (unless the player opted out) and is then announced on a static Signal for forwarders
+/// (one set of Signals per world).
 /// </summary>
 public sealed class AnalyticsManager : Component
 {
-    private static readonly SingletonSlot<AnalyticsManager> slot = new();
 
     /// <summary>Entry i is the name of network value i.</summary>
-    private static readonly string[] advertisingNetworkMatchTable = Enum.GetNames<AdvertisingNetwork>();
+    private static readonly ImmutableArray<string> advertisingNetworkMatchTable = [.. Enum.GetNames<AdvertisingNetwork>()];
 
     /// <summary>The event names, indexed by <see cref="EventType"/>.</summary>
-    private static readonly List<string> eventTypes =
+    private static readonly ImmutableArray<string> eventTypes =
     [
         "game_start", "game_over", "level_start", "level_complete", "ad_start", "ad_closed", "ad_complete",
         "tutorial_start", "tutorial_step", "tutorial_complete",
     ];
 
-    public static AnalyticsManager? Instance => slot.Instance;
+    public static AnalyticsManager? Instance => SingletonSlot<AnalyticsManager>.Current;
 
-    public static Signal OnInitialized { get; private set; } = new();
+    public static Signal OnInitialized => RunState.Of<AnalyticsSignals>().OnInitialized;
 
-    public static Signal<AnalyticEvent> OnEventRecorded { get; private set; } = new();
+    public static Signal<AnalyticEvent> OnEventRecorded => RunState.Of<AnalyticsSignals>().OnEventRecorded;
 
-    public static Signal<AnalyticAdEvent> OnAdEventRecorded { get; private set; } = new();
+    public static Signal<AnalyticAdEvent> OnAdEventRecorded => RunState.Of<AnalyticsSignals>().OnAdEventRecorded;
 
     /// <summary>Records a game or tutorial event.</summary>
     public static void RecordEvent(EventType eventType, string? value)
@@ -88,16 +89,7 @@ public sealed class AnalyticsManager : Component
     /// <summary>Raises <see cref="OnInitialized"/>.</summary>
     public void Initialize() => OnInitialized.Invoke();
 
-    /// <summary>Clears the process-wide Signals (a new run in the same process).</summary>
-    internal static void ResetStatics()
-    {
-        OnInitialized = new Signal();
-        OnEventRecorded = new Signal<AnalyticEvent>();
-        OnAdEventRecorded = new Signal<AnalyticAdEvent>();
-        slot.Clear();
-    }
-
-    protected override void OnCreate() => slot.Claim(this);
+    protected override void OnCreate() => SingletonSlot<AnalyticsManager>.Of(World).Claim(this);
 
     private static IAnalyticsService? Service() => World.Current is { } world ? DeviceServices.Of(world).Analytics : null;
 }

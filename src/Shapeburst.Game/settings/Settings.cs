@@ -13,17 +13,19 @@ public sealed class Settings : Component
 {
     private const string HAS_SHOWN_START_SCREEN_KEY = "hasShownStartScreen";
 
-    private static readonly SingletonSlot<Settings> slot = new();
-    private static Dictionary<string, bool>? togglers;
 
     internal int maxScore = 150;
     internal float[] starsCompletionThresholds = [0.2f, 0.66f, 1.0f];
     internal string[] togglersKeys = [];
 
-    public static Settings? Instance => slot.Instance;
+    public static Settings? Instance => SingletonSlot<Settings>.Current;
 
     /// <summary>Set when a level is (re)loaded as a restart; the level flow then skips the start screen and clears it.</summary>
-    public static bool RestartLevel { get; set; }
+    public static bool RestartLevel
+    {
+        get => RunState.Of<SettingsState>().RestartLevel;
+        set => RunState.Of<SettingsState>().RestartLevel = value;
+    }
 
     public static int MaxScore => Live().maxScore;
 
@@ -37,7 +39,7 @@ public sealed class Settings : Component
     /// <summary>The cached value, or the stored one (absent reads as on) when the key is not cached; a stored read is not cached.</summary>
     public static bool GetTogglerKey(string togglerKey)
     {
-        if (togglers is not null && togglers.TryGetValue(togglerKey, out var cached))
+        if (RunState.Of<SettingsState>().Togglers is { } togglers && togglers.TryGetValue(togglerKey, out var cached))
         {
             return cached;
         }
@@ -48,21 +50,15 @@ public sealed class Settings : Component
     /// <summary>Caches and stores a toggler's value (1 on, 0 off).</summary>
     public static void SaveTogglerKey(string togglerKey, bool value)
     {
-        togglers ??= [];
-        togglers[togglerKey] = value;
+        var state = RunState.Of<SettingsState>();
+        state.Togglers ??= [];
+        state.Togglers[togglerKey] = value;
         Stores.Preferences.SetInt(togglerKey, value ? 1 : 0);
-    }
-
-    internal static void ResetStatics()
-    {
-        slot.Clear();
-        togglers = null;
-        RestartLevel = false;
     }
 
     protected override void OnCreate()
     {
-        if (!slot.Claim(this))
+        if (!SingletonSlot<Settings>.Of(World).Claim(this))
         {
             return;
         }
@@ -76,7 +72,8 @@ public sealed class Settings : Component
 
     private void LoadTogglers()
     {
-        togglers = [];
+        var togglers = new Dictionary<string, bool>();
+        World.State<SettingsState>().Togglers = togglers;
         foreach (var key in togglersKeys)
         {
             if (!togglers.ContainsKey(key))

@@ -6,20 +6,17 @@ namespace Shapeburst.Game.Configuration;
 /// <summary>The built-in toggler that switches the device's haptics on and off.</summary>
 public sealed class VibrationsToggler : BasicToggler
 {
-    private static readonly SingletonSlot<VibrationsToggler> slot = new();
 
     public VibrationsToggler()
     {
         key = "vibrations";
     }
 
-    public static VibrationsToggler? Instance => slot.Instance;
-
-    internal static void ResetStatics() => slot.Clear();
+    public static VibrationsToggler? Instance => SingletonSlot<VibrationsToggler>.Current;
 
     protected override void OnAwake()
     {
-        slot.Claim(this);
+        SingletonSlot<VibrationsToggler>.Of(World).Claim(this);
         base.OnAwake();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Shapeburst.Engine.Input;
@@ -25,7 +26,7 @@ public sealed partial class Autoplayer : WorldSystem
     private const int SWIPE_FRAMES = 12;
     private const int SEARCH_EVERY_FRAMES = 10;
 
-    private static readonly string[] buttonsByPriority = ["Later", "Play", "Next", "Retry"];
+    private static readonly ImmutableArray<string> buttonsByPriority = ["Later", "Play", "Next", "Retry"];
 
     private readonly ScriptedInput input;
     private readonly Action<string> report;
@@ -129,7 +130,7 @@ public sealed partial class Autoplayer : WorldSystem
 
             foreach (var button in canvas.GetComponentsInChildren<Button>())
             {
-                var rank = Array.IndexOf(buttonsByPriority, button.Name);
+                var rank = buttonsByPriority.IndexOf(button.Name);
                 if (rank >= 0 && rank < bestRank && button.IsInteractable() && button.SceneObject.ActiveInHierarchy)
                 {
                     best = button;

@@ -13,19 +13,16 @@ namespace Shapeburst.Game.UI;
 [ExecuteAfter(typeof(StandbyProgress))]
 public sealed class LevelSelectorContainer : Component
 {
-    private static readonly SingletonSlot<LevelSelectorContainer> slot = new();
 
     internal Template? levelSelectorTemplate;
 
     public readonly Signal CloseRequested = new();
 
-    public static LevelSelectorContainer? Instance => slot.Instance;
+    public static LevelSelectorContainer? Instance => SingletonSlot<LevelSelectorContainer>.Current;
 
     public void ClosePopup() => CloseRequested.Invoke();
 
-    internal static void ResetStatics() => slot.Clear();
-
-    protected override void OnCreate() => slot.Claim(this);
+    protected override void OnCreate() => SingletonSlot<LevelSelectorContainer>.Of(World).Claim(this);
 
     protected override void OnEnable()
     {
