@@ -1,6 +1,7 @@
 namespace Shapeburst.Game.Tests.Window;
 
 /// <summary>The real game from a fresh data folder, played in its window with the real pointer.</summary>
+[Collection(WindowCollection.NAME)]
 public class GamePlayWindowTests
 {
     private static readonly (int, int, int, int) figure = (80, 300, 460, 680);

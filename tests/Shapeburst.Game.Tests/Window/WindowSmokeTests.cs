@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Shapeburst.Game.Tests.Window;
 
 /// <summary>Runs the built game in a real window and reads its screenshots.</summary>
+[Collection(WindowCollection.NAME)]
 public class WindowSmokeTests
 {
     private const int SHOT_FRAME = 60;
