@@ -4,10 +4,8 @@ namespace Shapeburst.Engine.Animation;
 
 public sealed partial class Animator
 {
-    [NotCopied]
     private float[] numbers = [];
 
-    [NotCopied]
     private bool[] flags = [];
 
     /// <summary>The controller's parameters (names, identifiers, kinds); empty without a controller.</summary>

@@ -4,21 +4,16 @@ namespace Shapeburst.Engine.Animation;
 
 public sealed partial class Animator
 {
-    [NotCopied]
     private bool ready;
 
-    [NotCopied]
     private bool entryPending;
 
-    [NotCopied]
     private AnimatorState? current;
 
     // Events at the state's start time fire only on its first step.
-    [NotCopied]
     private bool freshState;
 
     // Seconds of clip time in the current state (state speed applied), not wrapped.
-    [NotCopied]
     private float stateTime;
 
     /// <summary>The state playing now (the default state until the first animation step), or null without states.</summary>

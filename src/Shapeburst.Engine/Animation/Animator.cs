@@ -23,14 +23,15 @@ public sealed partial class Animator : Component
     /// <summary>Raised when a state is left, after its behaviours have been told.</summary>
     public readonly Signal<StateInfo> StateExited = new();
 
+    [Setting]
     private AnimatorController? controller;
+    [Setting]
     private AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
+    [Setting]
     private float speed = 1f;
 
-    [NotCopied]
     private readonly Dictionary<string, SceneObject?> targets = [];
 
-    [NotCopied]
     private readonly HashSet<string> reported = [];
 
     /// <summary>The state machine; setting it starts over in its default state.</summary>

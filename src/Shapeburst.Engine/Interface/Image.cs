@@ -1,4 +1,5 @@
 using Shapeburst.Engine.Rendering;
+using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Engine.Interface;
 
@@ -11,6 +12,7 @@ namespace Shapeburst.Engine.Interface;
 /// </summary>
 public sealed class Image : Graphic
 {
+    [Setting]
     private float fillAmount = 1f;
 
     public Picture? Picture { get; set; }

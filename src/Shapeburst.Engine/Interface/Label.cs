@@ -13,10 +13,8 @@ namespace Shapeburst.Engine.Interface;
 /// </summary>
 public sealed class Label : Graphic, IPointerClickHandler
 {
-    [NotCopied]
     private IReadOnlyList<TextRun>? runs;
 
-    [NotCopied]
     private (string Text, Color Color, bool Bold, bool Rich) parsedFor;
 
     /// <summary>The raw text, markup included.</summary>

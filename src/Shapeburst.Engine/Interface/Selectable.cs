@@ -12,6 +12,7 @@ namespace Shapeburst.Engine.Interface;
 /// </summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
+    [Setting]
     private bool interactable = true;
 
     /// <summary>Whether the control reacts to the pointer; a change takes effect (and shows) at once.</summary>

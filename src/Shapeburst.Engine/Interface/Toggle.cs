@@ -1,4 +1,5 @@
 using Shapeburst.Engine.Events;
+using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Engine.Interface;
 
@@ -9,7 +10,9 @@ namespace Shapeburst.Engine.Interface;
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
+    [Setting]
     private bool isOn = true;
+    [Setting]
     private Graphic? checkmark;
 
     /// <summary>Raised with the new value when <see cref="IsOn"/> changes.</summary>

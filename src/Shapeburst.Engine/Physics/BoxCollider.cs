@@ -14,10 +14,11 @@ namespace Shapeburst.Engine.Physics;
 /// </summary>
 public sealed class BoxCollider : Component
 {
+    [Setting]
     private Vector3 size = Vector3.One;
+    [Setting]
     private Vector3 center;
 
-    [NotCopied]
     private PhysicsSystem? system;
 
     /// <summary>Edge lengths in the object's local units (default 1, 1, 1).</summary>

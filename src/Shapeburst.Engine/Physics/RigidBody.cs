@@ -14,17 +14,21 @@ namespace Shapeburst.Engine.Physics;
 /// </summary>
 public sealed partial class RigidBody : Component
 {
+    [Setting]
     private float mass = 1f;
+    [Setting]
     private float drag;
+    [Setting]
     private float angularDrag = 0.05f;
+    [Setting]
     private bool useGravity = true;
+    [Setting]
     private bool isKinematic;
+    [Setting]
     private bool freezePosition;
 
-    [NotCopied]
     private Vector3 velocity;
 
-    [NotCopied]
     private Vector3 angularVelocity;
 
     /// <summary>Mass in kilograms (default 1). Values at or below zero are refused with an error line.</summary>

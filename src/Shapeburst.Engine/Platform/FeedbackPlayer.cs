@@ -10,9 +10,9 @@ namespace Shapeburst.Engine.Platform;
 /// </summary>
 public sealed class FeedbackPlayer : Component
 {
+    [Setting]
     private List<FeedbackEffect> feedbacks = [];
 
-    [NotCopied]
     private List<(FeedbackEffect Effect, FeedbackRun Run)> running = [];
 
     /// <summary>The effects, in the order they start (a scene setting).</summary>

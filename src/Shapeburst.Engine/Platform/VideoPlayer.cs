@@ -13,18 +13,19 @@ namespace Shapeburst.Engine.Platform;
 /// </summary>
 public sealed class VideoPlayer : Component
 {
+    [Setting]
     private VideoClip? clip;
+    [Setting]
     private bool isLooping;
+    [Setting]
     private bool playOnEnable = true;
+    [Setting]
     private bool useScaledTime;
 
-    [NotCopied]
     private double time;
 
-    [NotCopied]
     private bool isPlaying;
 
-    [NotCopied]
     private bool reachedEnd;
 
     /// <summary>Raised with this player each time the clip reaches its end, in the frame update.</summary>

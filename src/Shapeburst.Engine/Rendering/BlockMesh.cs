@@ -17,13 +17,10 @@ namespace Shapeburst.Engine.Rendering;
 /// </summary>
 public sealed class BlockMesh : Component
 {
-    [NotCopied]
     private readonly List<BlockEntry> entries = [];
 
-    [NotCopied]
     private readonly List<BlockEntry> changed = [];
 
-    [NotCopied]
     private BlockFaceGrid? grid;
 
     /// <summary>The face grid, or null before the first block is placed.</summary>

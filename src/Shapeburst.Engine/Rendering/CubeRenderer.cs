@@ -9,6 +9,7 @@ namespace Shapeburst.Engine.Rendering;
 /// </summary>
 public sealed class CubeRenderer : Component
 {
+    [Setting]
     private Color color = Color.White;
 
     public Color Color

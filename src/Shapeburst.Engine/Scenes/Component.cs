@@ -22,6 +22,17 @@ namespace Shapeburst.Engine.Scenes;
 /// </list>
 /// <see cref="OnApplicationPause"/>, <see cref="OnApplicationResume"/> and <see cref="OnApplicationQuit"/>
 /// reach every created component. An exception thrown from any step is logged and the frame goes on.
+/// <para>
+/// Copies (instantiating a <see cref="Template"/> or copying a live object) carry a component's settings
+/// and nothing else. Settings are what others can set: its non-private fields (what scene builders set),
+/// its Signals (their persistent listeners), auto-properties with a non-private setter, and private fields
+/// marked <see cref="SettingAttribute"/> (a setting behind a hand-written property). Every other private
+/// field is run-time state: a copy starts it as the constructor does, so whatever a component builds in its
+/// lifecycle steps is rebuilt by the copy's own. A non-private member that is run-time bookkeeping opts out
+/// with <see cref="NotCopiedAttribute"/>. Copied lists, arrays of any rank, sets and dictionaries are new
+/// collections, with references into the copied tree aimed at the copies; other references (pictures,
+/// Templates, animator controllers: content) are shared.
+/// </para>
 /// </summary>
 public abstract class Component : ILiveCheck
 {

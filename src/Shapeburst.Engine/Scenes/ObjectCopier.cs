@@ -7,10 +7,12 @@ using Shapeburst.Engine.Events;
 namespace Shapeburst.Engine.Scenes;
 
 /// <summary>
-/// Deep copies of object trees. Each component is constructed anew and its fields copied, except those
-/// marked <see cref="NotCopiedAttribute"/>, which keep their constructor value. References to objects,
-/// transforms and components inside the copied tree point to the copies, also inside arrays, lists and
-/// the persistent listeners of Signals; run-time Signal listeners are not copied.
+/// Deep copies of object trees. Each component is constructed anew and given its source's settings (the
+/// rule is in <see cref="Component"/>'s summary); its run-time state keeps the constructor's value. Copied
+/// lists, arrays of any rank, sets and dictionaries are new collections, and references to objects,
+/// transforms and components inside the copied tree point to the copies, also inside those collections and
+/// the persistent listeners of Signals; run-time Signal listeners are not copied. Other references (content
+/// such as pictures, Templates, animator controllers) are shared.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -113,40 +115,84 @@ internal static class ObjectCopier
     {
         switch (value)
         {
-            case null:
-                return null;
+            case null or string:
+                return value;
             case SceneObject or Transform or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case SignalBase signal:
                 return signal.CopyPersistent(t => t is null ? null : map.GetValueOrDefault(t, t));
-            case string:
-                return value;
-            case Array array when array.Rank == 1:
+            case Array array:
                 return CopyArray(array, map);
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                {
-                    copy.Add(Remap(item, map));
-                }
-
-                return copy;
-            default:
-                return value;
         }
+
+        var type = value.GetType();
+        if (!type.IsGenericType)
+        {
+            return value;
+        }
+
+        var definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(List<>))
+        {
+            var list = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            foreach (var item in list)
+            {
+                copy.Add(Remap(item, map));
+            }
+
+            return copy;
+        }
+
+        if (definition == typeof(Dictionary<,>))
+        {
+            var dictionary = (IDictionary)value;
+            var copy = (IDictionary)Activator.CreateInstance(type, dictionary.Count, type.GetProperty("Comparer")!.GetValue(value))!;
+            foreach (DictionaryEntry entry in dictionary)
+            {
+                copy.Add(Remap(entry.Key, map)!, Remap(entry.Value, map));
+            }
+
+            return copy;
+        }
+
+        if (definition == typeof(HashSet<>))
+        {
+            var copy = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            var add = type.GetMethod("Add")!;
+            foreach (var item in (IEnumerable)value)
+            {
+                add.Invoke(copy, [Remap(item, map)]);
+            }
+
+            return copy;
+        }
+
+        return value;
     }
 
+    // Any rank; elements of reference type are remapped one by one.
     private static Array CopyArray(Array array, Dictionary<object, object> map)
     {
         var copy = (Array)array.Clone();
-        if (array.GetType().GetElementType()!.IsValueType)
+        if (array.GetType().GetElementType()!.IsValueType || copy.Length == 0)
         {
             return copy;
         }
 
-        for (var i = 0; i < copy.Length; i++)
+        var index = new int[copy.Rank];
+        for (var d = 0; d < copy.Rank; d++)
         {
-            copy.SetValue(Remap(copy.GetValue(i), map), i);
+            index[d] = copy.GetLowerBound(d);
+        }
+
+        for (var n = 0; n < copy.Length; n++)
+        {
+            copy.SetValue(Remap(copy.GetValue(index), map), index);
+            for (var d = copy.Rank - 1; d >= 0 && ++index[d] > copy.GetUpperBound(d); d--)
+            {
+                index[d] = copy.GetLowerBound(d);
+            }
         }
 
         return copy;
@@ -159,7 +205,7 @@ internal static class ObjectCopier
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.IsDefined(typeof(NotCopiedAttribute), inherit: false))
+                if (IsSetting(f))
                 {
                     fields.Add(f);
                 }
@@ -168,4 +214,29 @@ internal static class ObjectCopier
 
         return [.. fields];
     });
+
+    /// <summary>The rule of <see cref="Component"/>'s summary: what others can set is copied, private fields only when marked.</summary>
+    internal static bool IsSetting(FieldInfo field)
+    {
+        if (field.IsDefined(typeof(NotCopiedAttribute), inherit: false))
+        {
+            return false;
+        }
+
+        if (!field.IsPrivate || field.IsDefined(typeof(SettingAttribute), inherit: false) || typeof(SignalBase).IsAssignableFrom(field.FieldType))
+        {
+            return true;
+        }
+
+        // An auto-property's hidden field: a setting when the property lets others set it.
+        const string BACKING = ">k__BackingField";
+        if (field.Name.StartsWith('<') && field.Name.EndsWith(BACKING, StringComparison.Ordinal))
+        {
+            var name = field.Name[1..^BACKING.Length];
+            var property = field.DeclaringType!.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            return property?.SetMethod is { IsPrivate: false };
+        }
+
+        return false;
+    }
 }

@@ -32,6 +32,31 @@ public sealed class SquareTransitionTests
     }
 
     [Fact]
+    public void ACopyOfAStartedEffectGetsItsSettingsAndBuildsItsOwnSquares()
+    {
+        using var test = new GameTestHost();
+        var effect = Build(test, 1000, 600, 100);
+        effect.transitionPercent = 0.5f;
+
+        var copy = SceneObject.Instantiate(effect.SceneObject).GetComponent<SquareTransition>()!;
+
+        Assert.Equal(0.5f, copy.transitionPercent);
+        Assert.Same(copy.Transform, copy.squareA!.Transform.Parent);
+        Assert.Equal("A", copy.squareA.Name);
+        Assert.NotSame(effect.Squares, copy.Squares);
+        Assert.Empty(copy.Squares);
+        Assert.Equal((0, 0), copy.Grid);
+        Assert.Equal(ComponentStage.Created, copy.Stage);
+
+        test.Host.Step();
+
+        Assert.Equal(60, copy.Squares.Count);
+        Assert.All(copy.Squares, s => Assert.Same(copy.Transform, s.Transform.Parent));
+        Assert.Equal(60, effect.Squares.Count);
+        Assert.All(effect.Squares, s => Assert.Same(effect.Transform, s.Transform.Parent));
+    }
+
+    [Fact]
     public void GridCoversTheAreaFromTheLowerLeftCorner()
     {
         using var test = new GameTestHost();
