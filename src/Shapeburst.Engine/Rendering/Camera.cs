@@ -22,9 +22,6 @@ public sealed class Camera : Component
 
     public float FarClip { get; set; } = 1000f;
 
-    /// <summary>The first enabled camera of <see cref="World.Current"/> (in the order they were enabled), or null.</summary>
-    public static Camera? Main => World.Current is { } w ? w.GetSystem<RenderSystem>()?.MainCamera : null;
-
     /// <summary>The view for a window of <paramref name="screen"/> pixels.</summary>
     public CameraView GetView(ScreenInfo screen) =>
         new(Transform.Position, Transform.Rotation, FieldOfView, NearClip, FarClip, BackgroundColor, screen);

@@ -63,14 +63,15 @@ public sealed class Controller : Component
 
         // The first query of a process is several times slower than the rest: pay it now, not on the first tap.
         var centre = body.Position;
-        Physics.Raycast(new Ray(centre - (Vector3.UnitZ * 50f), Vector3.UnitZ), 100f, layersToRaycastOn, out _);
-        Physics.OverlapSphere(centre, destructionRadius, destroyableLayers);
+        var physics = PhysicsSystem.Of(World);
+        physics.Raycast(new Ray(centre - (Vector3.UnitZ * 50f), Vector3.UnitZ), 100f, layersToRaycastOn, out _);
+        physics.OverlapSphere(centre, destructionRadius, destroyableLayers);
     }
 
     /// <summary>Blasts every block around <paramref name="point"/>, throwing each away from the figure's centre.</summary>
     public void Destroy(Vector3 point)
     {
-        var hits = Physics.OverlapSphere(point, destructionRadius, destroyableLayers);
+        var hits = PhysicsSystem.Of(World).OverlapSphere(point, destructionRadius, destroyableLayers);
         if (hits.Count == 0)
         {
             return;
@@ -136,8 +137,8 @@ public sealed class Controller : Component
         var tap = playerActions.Tap;
         if (tap.WasReleasedThisFrame)
         {
-            var camera = mainCamera ?? Camera.Main;
-            if (camera is not null && Physics.Raycast(camera.ScreenPointToRay(input.PointerPosition), camera.FarClip, layersToRaycastOn, out var hit))
+            var camera = mainCamera ?? RenderSystem.Of(World).MainCamera;
+            if (camera is not null && PhysicsSystem.Of(World).Raycast(camera.ScreenPointToRay(input.PointerPosition), camera.FarClip, layersToRaycastOn, out var hit))
             {
                 Destroy(hit.Point);
             }

@@ -43,7 +43,7 @@ public sealed class GameManager : Component
         var shapes = StaticHelper.GetShapes(false);
         if (shapes.Length == 0)
         {
-            Log.Error("GameManager: the level list is empty; the game cannot start.");
+            World.Log.Error("GameManager: the level list is empty; the game cannot start.");
             if (World.Scenes.Registry.Contains(ERROR_SCENE_NAME))
             {
                 World.Scenes.LoadScene(ERROR_SCENE_NAME);
@@ -74,7 +74,7 @@ public sealed class GameManager : Component
             return;
         }
 
-        MaxLevel = Math.Max(0, Math.Min(Stores.Preferences.GetInt(LEVEL_SAVE_KEY, 0), count - 1));
+        MaxLevel = Math.Max(0, Math.Min(World.Preferences.GetInt(LEVEL_SAVE_KEY, 0), count - 1));
         if (MaxLevel < count - 1 && StaticHelper.GetScoreFor(shapes[MaxLevel]) != 0)
         {
             MaxLevel++;
@@ -88,13 +88,13 @@ public sealed class GameManager : Component
     {
         if (!cheat)
         {
-            Stores.Preferences.SetInt(LEVEL_SAVE_KEY, MaxLevel);
+            World.Preferences.SetInt(LEVEL_SAVE_KEY, MaxLevel);
         }
     }
 
     public void LoadLevel()
     {
-        Log.Info("Loading level " + CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        World.Log.Info("Loading level " + CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SceneTransitionManager.Instance?.LaunchTransitionTo(gameSceneName);
     }
 
@@ -113,7 +113,7 @@ public sealed class GameManager : Component
     public void LoadTrophy(int level)
     {
         CurrentLevel = level;
-        Log.Info("Loading trophy " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        World.Log.Info("Loading trophy " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SceneTransitionManager.Instance?.LaunchTransitionTo(trophySceneName);
     }
 

@@ -14,11 +14,11 @@ public sealed class GameManagerConnector : Component
 
     public void NextLevel() => GameManager.Instance?.NextLevel();
 
-    private static GameManager? Manager()
+    private GameManager? Manager()
     {
         if (GameManager.Instance is null)
         {
-            Log.Error("GameManagerConnector: no GameManager is live.");
+            World.Log.Error("GameManagerConnector: no GameManager is live.");
         }
 
         return GameManager.Instance;

@@ -12,11 +12,11 @@ public sealed class LevelManagerConnector : Component
 
     public void RestartLevel() => LevelManager.Instance?.RestartLevel();
 
-    private static LevelManager? Manager()
+    private LevelManager? Manager()
     {
         if (LevelManager.Instance is null)
         {
-            Log.Error("LevelManagerConnector: no LevelManager in the game scene.");
+            World.Log.Error("LevelManagerConnector: no LevelManager in the game scene.");
         }
 
         return LevelManager.Instance;

@@ -31,7 +31,7 @@ public sealed class PreviewMaker : Component
         var game = GameManager.Instance;
         if (field is null || game is null || shapes.Length == 0)
         {
-            Log.Error("PreviewMaker needs the play field, the game manager and the levels.");
+            World.Log.Error("PreviewMaker needs the play field, the game manager and the levels.");
             yield break;
         }
 
@@ -52,7 +52,7 @@ public sealed class PreviewMaker : Component
             yield return null;
             figure.Remove();
             yield return null;
-            Log.Info($"Preview of level {i} ({shapes[i].shapeName}) saved to {path}.");
+            World.Log.Info($"Preview of level {i} ({shapes[i].shapeName}) saved to {path}.");
         }
 
         if (quitWhenDone)

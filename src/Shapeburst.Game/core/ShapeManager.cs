@@ -63,14 +63,14 @@ public sealed partial class ShapeManager : Component
     {
         if (shapeList.Length == 0)
         {
-            Log.Error("ShapeManager: the level list is empty; no figure to build.");
+            World.Log.Error("ShapeManager: the level list is empty; no figure to build.");
             return;
         }
 
         shapeIndex = Math.Min(shapeList.Length - 1, GameManager.Instance?.CurrentLevel ?? 0);
         if (shapeIndex < 0)
         {
-            Log.Error($"ShapeManager: level {shapeIndex} is not a level; building level 0.");
+            World.Log.Error($"ShapeManager: level {shapeIndex} is not a level; building level 0.");
             shapeIndex = 0;
         }
 
@@ -86,7 +86,7 @@ public sealed partial class ShapeManager : Component
         }
         else
         {
-            Log.Warning("ShapeManager: no BackgroundColor in the scene.");
+            World.Log.Warning("ShapeManager: no BackgroundColor in the scene.");
         }
     }
 
@@ -121,7 +121,7 @@ public sealed partial class ShapeManager : Component
     {
         if (instantiatedShape?.GetComponent<Animator>() is not { } animator)
         {
-            Log.Warning("ShapeManager: the figure has no animator to play its completion.");
+            World.Log.Warning("ShapeManager: the figure has no animator to play its completion.");
             return;
         }
 

@@ -35,7 +35,7 @@ public sealed class LifeCycleManager : Component
     {
         if (SceneTransitionManager.Instance is not { } transitions)
         {
-            Log.Error("LifeCycleManager: no SceneTransitionManager to enter the first scene.");
+            World.Log.Error("LifeCycleManager: no SceneTransitionManager to enter the first scene.");
             return;
         }
 
@@ -54,7 +54,7 @@ public sealed class LifeCycleManager : Component
         }
 
         var password = PreferencePassword.Value;
-        Stores.Preferences.Initialise(password, $"{ProductName()}-{password}");
+        World.Preferences.Initialise(password, $"{ProductName()}-{password}");
     }
 
     protected override void OnStart()

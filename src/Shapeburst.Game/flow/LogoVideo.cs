@@ -17,7 +17,7 @@ public sealed class LogoVideo : Component
         videoPlayer = GetComponent<VideoPlayer>();
         if (videoPlayer is null)
         {
-            Log.Error($"LogoVideo on '{Name}' has no video player.");
+            World.Log.Error($"LogoVideo on '{Name}' has no video player.");
             return;
         }
 

@@ -22,7 +22,7 @@ public sealed class Transition : Component
         var parameters = Animator()?.Parameters ?? [];
         if (!parameters.Any(p => p.Name == sceneLoadedTriggerName))
         {
-            Log.Error("Trigger '" + sceneLoadedTriggerName + "' doesn't exist.");
+            World.Log.Error("Trigger '" + sceneLoadedTriggerName + "' doesn't exist.");
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class AnalyticsManagerConnector : Component
         }
         else
         {
-            Log.Error("AnalyticsManagerConnector: no AnalyticsManager in the scene.");
+            World.Log.Error("AnalyticsManagerConnector: no AnalyticsManager in the scene.");
         }
     }
 }

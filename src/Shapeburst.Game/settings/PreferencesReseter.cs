@@ -21,8 +21,8 @@ public sealed class PreferencesReseter : Component
             return;
         }
 
-        Stores.Preferences.DeleteAll();
-        Stores.Preferences.SetInt(RESET_VERSION_KEY, resetVersion);
+        World.Preferences.DeleteAll();
+        World.Preferences.SetInt(RESET_VERSION_KEY, resetVersion);
     }
 
     /// <summary>Authoring aid: raises the in-memory reset version by one.</summary>
@@ -32,7 +32,7 @@ public sealed class PreferencesReseter : Component
     internal void ResetManually()
     {
         ResetPreferences(true);
-        Log.Info($"<color=#00aa00ff>Preferences reset (reset version {resetVersion}).</color>");
+        World.Log.Info($"<color=#00aa00ff>Preferences reset (reset version {resetVersion}).</color>");
     }
 
     protected override void OnStart()
@@ -43,5 +43,5 @@ public sealed class PreferencesReseter : Component
         }
     }
 
-    private bool HasToReset() => Stores.Preferences.GetInt(RESET_VERSION_KEY, -1) != resetVersion;
+    private bool HasToReset() => World.Preferences.GetInt(RESET_VERSION_KEY, -1) != resetVersion;
 }

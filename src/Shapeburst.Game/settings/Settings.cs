@@ -63,7 +63,7 @@ public sealed class Settings : Component
             return;
         }
 
-        Stores.Preferences.SetInt(HAS_SHOWN_START_SCREEN_KEY, 0);
+        World.Preferences.SetInt(HAS_SHOWN_START_SCREEN_KEY, 0);
         LoadTogglers();
     }
 
@@ -78,7 +78,7 @@ public sealed class Settings : Component
         {
             if (!togglers.ContainsKey(key))
             {
-                togglers[key] = Stores.Preferences.GetInt(key, 1) == 1;
+                togglers[key] = World.Preferences.GetInt(key, 1) == 1;
             }
         }
     }

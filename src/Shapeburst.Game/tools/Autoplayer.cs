@@ -148,7 +148,7 @@ public sealed partial class Autoplayer : WorldSystem
     private Vector2? AimAtVisibleBlock()
     {
         var field = ShapeManager.Instance;
-        var camera = Camera.Main;
+        var camera = RenderSystem.Of(World).MainCamera;
         if (field is null || camera is null || field.Destroyables.Count == 0)
         {
             return null;
@@ -171,7 +171,7 @@ public sealed partial class Autoplayer : WorldSystem
                 continue;
             }
 
-            if (Physics.Raycast(camera.ScreenPointToRay(pixel), camera.FarClip, LayerMask.Of(GameLayers.BLOCKS), out _))
+            if (PhysicsSystem.Of(World).Raycast(camera.ScreenPointToRay(pixel), camera.FarClip, LayerMask.Of(GameLayers.BLOCKS), out _))
             {
                 return pixel;
             }

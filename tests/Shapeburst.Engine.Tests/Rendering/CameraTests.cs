@@ -35,7 +35,7 @@ public class CameraTests
         root.Transform.Rotate(new Vector3(0, -20, 0), worldSpace: true);
         var after = camera.WorldToScreenPoint(nearFace.Transform.Position);
         Assert.True(after.X > before.X + 1f);
-        Assert.Same(camera, Camera.Main);
+        Assert.Same(camera, RenderSystem.Of(host.World).MainCamera);
     }
 
     [Theory]

@@ -72,7 +72,7 @@ public sealed class ControllerTests
         controller.OnExplosion.AddListener(() => explosions++);
         var field = ShapeManager.Instance!;
         var point = test.World.FindObjectsWithTag(ShapeManager.DESTROYABLE_TAG)[0].Transform.Position;
-        var first = Engine.Physics.Physics.OverlapSphere(point, controller.DestructionRadius, controller.destroyableLayers);
+        var first = Engine.Physics.PhysicsSystem.Of(test.World).OverlapSphere(point, controller.DestructionRadius, controller.destroyableLayers);
         foreach (var collider in first.Take(2))
         {
             collider.SceneObject.AddComponent<Destroyed>();
