@@ -1,8 +1,6 @@
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Rendering;
-using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Common;
-using Shapeburst.Game.Core;
 using Shapeburst.Game.Scenes;
 using Shapeburst.Game.Tests.Core;
 

@@ -1,5 +1,3 @@
-using Shapeburst.Engine.Scenes;
-
 namespace Shapeburst.Engine.Animation;
 
 public sealed partial class Animator

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Engine.Rendering;

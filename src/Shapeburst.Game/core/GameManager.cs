@@ -1,4 +1,3 @@
-using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Common;
 using Shapeburst.Game.Configuration;

@@ -1,8 +1,6 @@
 using System.Collections;
-using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
-using Shapeburst.Engine.Timing;
 
 namespace Shapeburst.Game.Core;
 

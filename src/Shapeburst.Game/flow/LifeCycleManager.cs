@@ -1,6 +1,5 @@
 using System.Reflection;
 using Shapeburst.Engine.Events;
-using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Common;
 

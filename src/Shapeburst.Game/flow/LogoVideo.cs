@@ -1,4 +1,3 @@
-using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Scenes;
 

@@ -1,5 +1,4 @@
 using Shapeburst.Engine.Animation;
-using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Game.Flow;

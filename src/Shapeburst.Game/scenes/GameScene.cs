@@ -4,7 +4,6 @@ using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
-using Timer = Shapeburst.Game.Tools.Timer;
 
 namespace Shapeburst.Game.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.UI;

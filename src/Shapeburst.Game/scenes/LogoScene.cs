@@ -1,5 +1,4 @@
 using System.Numerics;
-using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Flow;

@@ -1,4 +1,3 @@
-using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Game.Services;

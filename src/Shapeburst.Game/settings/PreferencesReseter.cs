@@ -1,6 +1,4 @@
-using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Scenes;
-using Shapeburst.Game.Common;
 
 namespace Shapeburst.Game.Configuration;
 

@@ -1,6 +1,5 @@
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
-using Shapeburst.Game.Scenes;
 
 using Shapeburst.Game.Flow;
 

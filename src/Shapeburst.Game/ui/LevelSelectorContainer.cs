@@ -2,7 +2,6 @@ using Shapeburst.Engine.Events;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Common;
 using Shapeburst.Game.Core;
-using Shapeburst.Game.Scenes;
 
 using Shapeburst.Game.Flow;
 

@@ -1,4 +1,3 @@
-using Shapeburst.Engine.Rendering;
 using System.Numerics;
 using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Interface;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Shapeburst.Engine.Physics;
-using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Engine.Tests.Physics;
 

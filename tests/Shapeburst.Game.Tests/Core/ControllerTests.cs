@@ -1,5 +1,4 @@
 using System.Numerics;
-using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 
 namespace Shapeburst.Game.Tests.Core;

@@ -4,9 +4,10 @@ using Shapeburst.Game.Flow;
 
 namespace Shapeburst.Game.Tests.Flow;
 
-/// <summary>A transition Template whose enter and exit animations each last <paramref name="seconds"/>.</summary>
+/// <summary>Transition Templates for tests.</summary>
 internal static class TransitionFixture
 {
+    /// <summary>A transition Template whose enter and exit animations each last <paramref name="seconds"/>.</summary>
     public static Template Make(float seconds = 0.5f, bool withTrigger = true)
     {
         var controller = new AnimatorController("test transition");

@@ -1,6 +1,4 @@
-using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
-using Shapeburst.Game.UI;
 using static Shapeburst.Game.Tests.UI.ScoreDisplayFixture;
 
 namespace Shapeburst.Game.Tests.UI;

@@ -1,4 +1,3 @@
-using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Core.Figures;
 using Shapeburst.Game.Scenes;

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using RayMesh = Raylib_cs.Mesh;
 
 namespace Shapeburst.Engine.Rendering.Raylib;
