@@ -93,8 +93,12 @@ public sealed partial class PhysicsSystem : WorldSystem
             BeforeStep(body, tp is null ? Vector3.One : parentScale);
         }
 
-        jitter.Step(fixedDelta, MultiThreaded);
-        WriteBack(fixedDelta);
+        // Every world has physics from the start; an empty Jitter2 world still costs tens of microseconds a step.
+        if (freeBodies.Count > 0 || staticColliders.Count > 0)
+        {
+            jitter.Step(fixedDelta, MultiThreaded);
+            WriteBack(fixedDelta);
+        }
     }
 
     public override void Dispose()
