@@ -72,7 +72,6 @@ public sealed partial class World : IDisposable
     /// <summary>A world-wide routine (not owned by a component).</summary>
     public Routine StartRoutine(System.Collections.IEnumerator routine) => Routines.Start(null, routine);
 
-
     /// <summary>Removes every object (so singletons see no live instance) and releases the systems.</summary>
     public void Dispose()
     {

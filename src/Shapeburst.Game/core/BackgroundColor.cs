@@ -7,7 +7,6 @@ namespace Shapeburst.Game.Core;
 /// <summary>Sets the background colour of the camera it sits on.</summary>
 public sealed partial class BackgroundColor : Component
 {
-
     public static BackgroundColor? Instance => SingletonSlot<BackgroundColor>.Current;
 
     /// <summary>The last colour set (also when no camera is attached, as in headless tests).</summary>

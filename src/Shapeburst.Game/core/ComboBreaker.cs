@@ -8,7 +8,6 @@ namespace Shapeburst.Game.Core;
 [ExecuteAfter(typeof(ScoreManager))]
 public sealed class ComboBreaker : Component
 {
-
     public readonly Signal ComboMultiplierUpdated = new();
 
     private int currentMultiplier = 1;

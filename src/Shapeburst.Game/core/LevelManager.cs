@@ -10,7 +10,6 @@ namespace Shapeburst.Game.Core;
 /// <summary>Runs one level in the game scene: builds it, starts it (with or without the start screen), completes, fails or restarts it.</summary>
 public sealed class LevelManager : Component
 {
-
     internal string startSceneName = "ui_level_start";
     internal string levelCompletedSceneName = "ui_level_complete";
     internal string gameOverSceneName = "ui_game_over";

@@ -7,7 +7,6 @@ namespace Shapeburst.Game.Core;
 /// <summary>The score of the level being played: each scoring event adds the combo multiplier; a won level may set a new best.</summary>
 public sealed class ScoreManager : Component
 {
-
     public readonly Signal ScoreUpdated = new();
 
     public readonly Signal ComboUpdated = new();

@@ -8,7 +8,6 @@ namespace Shapeburst.Game.Flow;
 /// <summary>A readiness gate: raises <see cref="AllMetaLoaded"/> once as many reports have arrived as objects are listed.</summary>
 public sealed class MetaLoader : Component
 {
-
     internal List<SceneObject> metaToWait = [];
 
     public readonly Signal AllMetaLoaded = new();

@@ -14,7 +14,6 @@ namespace Shapeburst.Game.Flow;
 /// </summary>
 public sealed class SceneTransitionManager : Component
 {
-
     public Transition? defaultTransition;
 
     private Transition? currentTransition;

@@ -15,7 +15,6 @@ namespace Shapeburst.Game.Services;
 /// </summary>
 public sealed class AnalyticsManager : Component
 {
-
     /// <summary>Entry i is the name of network value i.</summary>
     private static readonly ImmutableArray<string> advertisingNetworkMatchTable = [.. Enum.GetNames<AdvertisingNetwork>()];
 

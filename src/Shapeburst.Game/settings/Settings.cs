@@ -13,7 +13,6 @@ public sealed class Settings : Component
 {
     private const string HAS_SHOWN_START_SCREEN_KEY = "hasShownStartScreen";
 
-
     internal int maxScore = 150;
     internal float[] starsCompletionThresholds = [0.2f, 0.66f, 1.0f];
     internal string[] togglersKeys = [];

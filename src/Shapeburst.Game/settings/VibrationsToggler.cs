@@ -6,7 +6,6 @@ namespace Shapeburst.Game.Configuration;
 /// <summary>The built-in toggler that switches the device's haptics on and off.</summary>
 public sealed class VibrationsToggler : BasicToggler
 {
-
     public VibrationsToggler()
     {
         key = "vibrations";

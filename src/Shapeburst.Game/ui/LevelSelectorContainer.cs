@@ -12,7 +12,6 @@ namespace Shapeburst.Game.UI;
 [ExecuteAfter(typeof(StandbyProgress))]
 public sealed class LevelSelectorContainer : Component
 {
-
     internal Template? levelSelectorTemplate;
 
     public readonly Signal CloseRequested = new();
