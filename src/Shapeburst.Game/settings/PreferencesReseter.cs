@@ -22,6 +22,7 @@ public sealed class PreferencesReseter : Component
         }
 
         Stores.Preferences.DeleteAll();
+        Settings.ReloadTogglersAfterWipe();
         Stores.Preferences.SetInt(RESET_VERSION_KEY, resetVersion);
     }
 

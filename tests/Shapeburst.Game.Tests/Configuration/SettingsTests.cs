@@ -110,6 +110,43 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void TogglersReadTheirDefaultInTheRunThatWipesAtStartUp()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "shapeburst-test-" + Guid.NewGuid().ToString("N"));
+        SceneRegistry StartupWithReset(int version) => Fixtures.Startup(managers =>
+        {
+            var reseter = managers.AddComponent<PreferencesReseter>()!;
+            reseter.resetOnStart = true;
+            reseter.resetVersion = version;
+        });
+
+        try
+        {
+            using (var first = new GameTestHost(StartupWithReset(1), "Startup", folder))
+            {
+                first.Host.Step(2);
+                Settings.SaveTogglerKey("vibrations", false);
+                Settings.SaveTogglerKey("sound", false);
+            }
+
+            using var second = new GameTestHost(StartupWithReset(2), "Startup", folder);
+            second.Host.Step(2);
+            var toggler = new SceneObject("toggle").AddComponent<BasicToggler>()!;
+            toggler.key = "vibrations";
+            second.Host.Step();
+
+            Assert.Equal(2, Stores.Preferences.GetInt("reset_version", -1));
+            Assert.True(Settings.GetTogglerKey("vibrations"));
+            Assert.True(Settings.GetTogglerKey("sound"));
+            Assert.True(toggler.State);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void ManualResetWipesEvenWhenVersionsMatchAndAnnouncesInGreen()
     {
         using var test = new GameTestHost(Fixtures.Startup(), "Startup");
