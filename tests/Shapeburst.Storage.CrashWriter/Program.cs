@@ -1,4 +1,5 @@
 using System.Text;
+using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Storage;
 
@@ -8,6 +9,8 @@ namespace Shapeburst.Storage.CrashWriter;
 /// Writes encrypted preferences until it is killed, printing "done {i}" once each write has returned, so
 /// a test can kill it at any moment and check that every reported write survived.
 /// Usage: Shapeburst.Storage.CrashWriter &lt;database path&gt; &lt;password&gt;
+/// With --hold-data-folder &lt;folder&gt; it takes the data folder's lock as the game does, prints
+/// "locked", and waits to be killed.
 /// </summary>
 public static class Program
 {
@@ -17,6 +20,13 @@ public static class Program
     /// <summary>Writes until killed; exits with 2 on wrong arguments.</summary>
     public static int Main(string[] args)
     {
+        if (args is ["--hold-data-folder", var folder])
+        {
+            using var setup = DataFolderSetup.Open(folder);
+            Console.WriteLine(setup.HoldsLock ? "locked" : $"not locked: {setup.Message}");
+            Thread.Sleep(Timeout.Infinite);
+        }
+
         if (args.Length != 2)
         {
             Console.Error.WriteLine("usage: Shapeburst.Storage.CrashWriter <database path> <password>");

@@ -142,6 +142,14 @@ public sealed class DataFolderSetup : IDisposable
             return (Readiness.Unusable, "it is a file, not a folder", null);
         }
 
+        for (var above = Path.GetDirectoryName(folder); above is not null; above = Path.GetDirectoryName(above))
+        {
+            if (File.Exists(above))
+            {
+                return (Readiness.Unusable, $"'{Shown(above)}' above it is a file, not a folder", null);
+            }
+        }
+
         try
         {
             Directory.CreateDirectory(folder);

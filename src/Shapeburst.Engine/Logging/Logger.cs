@@ -57,7 +57,8 @@ public sealed class Logger : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                problem = $"Cannot open the log file '{path}' ({e.Message}); logging to the console only";
+                var reason = Directory.Exists(path) ? "a folder has its name" : e.Message.TrimEnd('.');
+                problem = $"Cannot open the log file '{path}' ({reason}); logging to the console only";
             }
         }
 
