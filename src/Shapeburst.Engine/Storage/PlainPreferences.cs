@@ -257,6 +257,18 @@ public sealed class PlainPreferences : IDisposable
 
             keptReason = e.Message;
         }
+        catch (SqliteException e)
+        {
+            // Neither now nor later (the file went bad under the game): said and dropped, as any failed write.
+            if (sqlite3_get_autocommit(db) == 0)
+            {
+                sqlite3_exec(db, "ROLLBACK");
+            }
+
+            log.Error($"Preferences {string.Join(", ", pending.Select(p => p.Operation))} failed in {DatabasePath}: {e.Message}");
+            pending.Clear();
+            keptReason = null;
+        }
         finally
         {
             sqlite3_busy_timeout(db, PreferencesFile.BUSY_TIMEOUT_MS);
