@@ -109,11 +109,10 @@ internal static class PreferencesFile
 
     private static SqliteConnection CopyIntoMemory(string path)
     {
-        using var source = ConnectForReading(path);
         var memory = OpenInMemory();
         try
         {
-            source.BackupDatabase(memory);
+            BackupInto(path, memory);
             CheckSchema(memory);
             CreateTables(memory);
             return memory;
@@ -125,37 +124,65 @@ internal static class PreferencesFile
         }
     }
 
-    // Read-only first; a WAL database in a folder that cannot be written has no index file and cannot
-    // make one, so then as an unchanging file (nothing else may write it while it is read).
-    private static SqliteConnection ConnectForReading(string path)
+    // Read-only first. A WAL database in a folder that cannot be written has no index file and cannot
+    // make one; then it is read from a copy in the temp folder when its log holds changes not yet
+    // folded in (reading it as an unchanging file would skip them), else as an unchanging file.
+    private static void BackupInto(string path, SqliteConnection memory)
     {
         try
         {
-            var connection = Connect(path, SqliteOpenMode.ReadOnly);
-            try
+            using var source = Connect(path, SqliteOpenMode.ReadOnly);
+            Scalar(source, "SELECT count(*) FROM sqlite_master");
+            source.BackupDatabase(memory);
+            return;
+        }
+        catch (SqliteException) when (new FileInfo(path + "-wal") is { Exists: true, Length: > 0 })
+        {
+            if (TryBackupFromCopy(path, memory))
             {
-                Scalar(connection, "SELECT count(*) FROM sqlite_master");
-                return connection;
-            }
-            catch
-            {
-                connection.Dispose();
-                throw;
+                return;
             }
         }
         catch (SqliteException)
         {
-            var immutable = new SqliteConnectionStringBuilder { DataSource = new Uri(path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false };
-            var connection = new SqliteConnection(immutable.ToString());
+        }
+
+        var immutable = new SqliteConnectionStringBuilder { DataSource = new Uri(path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        using var unchanging = new SqliteConnection(immutable.ToString());
+        unchanging.Open();
+        unchanging.BackupDatabase(memory);
+    }
+
+    private static bool TryBackupFromCopy(string path, SqliteConnection memory)
+    {
+        string? scratch = null;
+        try
+        {
+            scratch = Directory.CreateTempSubdirectory("shapeburst-preferences-").FullName;
+            var copy = Path.Combine(scratch, Path.GetFileName(path));
+            File.Copy(path, copy);
+            File.Copy(path + "-wal", copy + "-wal");
+            using var source = Connect(copy, SqliteOpenMode.ReadOnly);
+            source.BackupDatabase(memory);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // No room for a copy either (a full disk often fills the temp folder too).
+            return false;
+        }
+        finally
+        {
             try
             {
-                connection.Open();
-                return connection;
+                if (scratch is not null)
+                {
+                    Directory.Delete(scratch, recursive: true);
+                }
             }
-            catch
+            catch (IOException)
             {
-                connection.Dispose();
-                throw;
+                // A leftover scratch copy in the temp folder harms nothing.
             }
         }
     }

@@ -73,12 +73,29 @@ public sealed class FileSystemFaultTests
         Assert.Empty(MovedAside(disk.Path));
     }
 
-    [MountFact]
-    public void AReadOnlyFolderShowsTheStoredProgressAndSaysOnceThatChangesAreNotSaved()
+    [MountTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReadOnlyFolderShowsTheStoredProgressAndSaysOnceThatChangesAreNotSaved(bool logNotFoldedIn)
     {
         using var disk = new ScratchMount();
         var path = disk.File(World.PREFERENCES_FILE_NAME);
-        WriteProgress(path, level: 4);
+        if (logNotFoldedIn)
+        {
+            // As a crash leaves it: the progress is only in the -wal file, and there is no -shm.
+            using var elsewhere = new TempFolder();
+            var original = elsewhere.File(World.PREFERENCES_FILE_NAME);
+            var log = NewLog();
+            using var plain = new PlainPreferences(original, log);
+            Open(plain, log).SetInt("current_level", 4);
+            File.Copy(original, path);
+            File.Copy(original + "-wal", path + "-wal");
+        }
+        else
+        {
+            WriteProgress(path, level: 4);
+        }
+
         var before = File.ReadAllBytes(path);
         disk.MakeReadOnly();
         try

@@ -4,11 +4,9 @@ namespace Shapeburst.Engine.Tests.Storage;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class MountFactAttribute : FactAttribute
 {
-    private static readonly Lazy<string?> whyNot = new(ScratchMount.WhyNot);
-
     public MountFactAttribute()
     {
-        if (whyNot.Value is { } reason)
+        if (ScratchMount.WhyNotCached is { } reason)
         {
             Skip = reason;
         }

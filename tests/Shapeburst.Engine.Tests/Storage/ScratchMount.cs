@@ -8,6 +8,8 @@ namespace Shapeburst.Engine.Tests.Storage;
 /// </summary>
 internal sealed class ScratchMount : IDisposable
 {
+    private static readonly Lazy<string?> whyNot = new(WhyNot);
+
     private readonly TempFolder folder = new();
 
     public ScratchMount(string size = "2m")
@@ -67,8 +69,10 @@ internal sealed class ScratchMount : IDisposable
         folder.Dispose();
     }
 
-    /// <summary>Whether this process may mount a tmpfs (root, and a kernel that lets it).</summary>
-    internal static string? WhyNot()
+    /// <summary>Why this process may not mount a tmpfs (it needs root, and a kernel that lets it), or null; checked once.</summary>
+    internal static string? WhyNotCached => whyNot.Value;
+
+    private static string? WhyNot()
     {
         if (!OperatingSystem.IsLinux())
         {
