@@ -34,12 +34,18 @@ public static class Program
             return EXIT_USAGE;
         }
 
+        using var dataFolder = DataFolderSetup.Open(options.DataDir);
+        if (dataFolder.ExitCode is { } refused)
+        {
+            return refused;
+        }
+
         var botInput = options.Autoplay && !options.Headless ? new ScriptedInput() : null;
         var hostOptions = new HostOptions
         {
             Scenes = scenes,
             StartScene = start,
-            DataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFolders.Default(),
+            DataFolder = dataFolder.Folder,
             Seed = options.Seed,
             ClockStartUtc = DateTime.UtcNow,
             LogLevel = options.LogLevel,

@@ -1,3 +1,4 @@
+using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Logging;
 
 namespace Shapeburst.Game.Tests;
@@ -36,6 +37,26 @@ public class CommandLineParserTests
         Assert.Null(CommandLineParser.Parse(args, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
         Assert.Equal(Program.EXIT_USAGE, Program.Main(args));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("/proc")]
+    public void ANamedDataFolderThatCannotBeUsedExitsWithTwoBeforeTheGameStarts(string folder)
+    {
+        Assert.Equal(DataFolderSetup.EXIT_FOLDER_UNUSABLE, Program.Main(["--headless", "--frames", "3", "--data-dir", folder]));
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderExitsWithItsOwnCode()
+    {
+        var dir = Directory.CreateTempSubdirectory("sb-cli").FullName;
+        using (var running = DataFolderSetup.Open(dir))
+        {
+            Assert.Equal(DataFolderSetup.EXIT_ALREADY_RUNNING, Program.Main(["--headless", "--frames", "3", "--data-dir", dir, "--log-level", "error"]));
+        }
+
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "3", "--data-dir", dir, "--log-level", "error"]));
     }
 
     [Fact]
