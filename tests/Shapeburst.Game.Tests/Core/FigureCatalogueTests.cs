@@ -45,6 +45,38 @@ public sealed class FigureCatalogueTests : IDisposable
         Assert.Contains(problemPart, error.Problem, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("b.fig", "/dev/zero")]
+    [InlineData("b.fig", "/dev/urandom")]
+    [InlineData("Order.txt", "/dev/zero")]
+    public void ALinkToAnEndlessDeviceFailsWithTheFilesNameAndTheReason(string file, string device)
+    {
+        Write("a.fig", Figure("Apple"));
+        Write("Order.txt", "a.fig\nb.fig\n");
+        File.Delete(Path.Combine(folder, file));
+        File.CreateSymbolicLink(Path.Combine(folder, file), device);
+
+        var error = Assert.Throws<FigureFormatException>(() => FigureCatalogue.Load(folder));
+
+        Assert.Equal(Path.Combine(folder, file), error.FileName);
+        Assert.Contains("the most a content file may hold", error.Problem, StringComparison.Ordinal);
+        Assert.StartsWith($"{Path.Combine(folder, file)}: the file can't be read", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFigureFileOverTheSizeCapIsRefusedUnread()
+    {
+        Write("Order.txt", "a.fig\n");
+        using (var big = File.Create(Path.Combine(folder, "a.fig")))
+        {
+            big.SetLength(FigureFile.MAX_FILE_BYTES + 1L);
+        }
+
+        var error = Assert.Throws<FigureFormatException>(() => FigureCatalogue.Load(folder));
+
+        Assert.Contains("more than", error.Problem, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ShippedCatalogueHasThirtyGrowingLevels()
     {
