@@ -1,3 +1,4 @@
+using System.Reflection;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Input;
 using Shapeburst.Game;
@@ -9,6 +10,10 @@ namespace Shapeburst;
 public static class Program
 {
     public const int EXIT_USAGE = 2;
+
+    /// <summary>The build's version, as the project sets it (with the source revision when the build knows it).</summary>
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     public static int Main(string[] args)
     {
@@ -23,6 +28,12 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(CommandLineParser.USAGE);
+            return 0;
+        }
+
+        if (options.Version)
+        {
+            Console.WriteLine($"Shapeburst {Version}");
             return 0;
         }
 

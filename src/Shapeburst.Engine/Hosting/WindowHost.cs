@@ -144,13 +144,13 @@ public sealed class WindowHost
 
             if (settings.ScreenshotPath is { } shot && frame >= settings.ScreenshotFrame)
             {
-                if (RaylibWindow.SaveScreenshot(shot))
+                if (RaylibWindow.SaveScreenshot(shot, out var problem))
                 {
                     world.Log.Info($"Screenshot of frame {frame} saved to {shot}.");
                     return 0;
                 }
 
-                world.Log.Error($"Could not write the screenshot {shot}.");
+                world.Log.Error($"Could not write the screenshot {shot}: {problem}.");
                 return 1;
             }
 
@@ -181,14 +181,13 @@ public sealed class WindowHost
 
         foreach (var path in capture.TakePending())
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (RaylibWindow.SaveScreenshot(path))
+            if (RaylibWindow.SaveScreenshot(path, out var problem))
             {
                 capture.Saved.Add(path);
             }
             else
             {
-                world.Log.Error($"Could not write the screenshot {path}.");
+                world.Log.Error($"Could not write the screenshot {path}: {problem}.");
             }
         }
     }
