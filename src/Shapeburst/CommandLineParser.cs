@@ -42,15 +42,25 @@ public static class CommandLineParser
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var symbols = new CommandLineSymbols();
-        var result = symbols.Root.Parse(args, configuration);
+        var result = symbols.Command.Parse(args, configuration);
         error = FirstError(result);
         if (error is not null)
         {
             return null;
         }
 
-        var o = symbols.Read(result);
-        var verbs = symbols.VerbsGiven(result).Select(v => v.Name).ToList();
+        CommandLineOptions o;
+        try
+        {
+            o = symbols.Read(result);
+        }
+        catch (FormatException e)
+        {
+            error = e.Message;
+            return null;
+        }
+
+        var verbs = symbols.VerbsGiven(result);
         error = o switch
         {
             { Help: true } or { Version: true } => null,
@@ -68,9 +78,12 @@ public static class CommandLineParser
     private static string? FirstError(ParseResult result)
     {
         // Directives ("[name]" first on the line) are not ours; the parser would drop them silently.
-        if (result.Tokens.FirstOrDefault(t => t.Type == TokenType.Directive) is { } directive)
+        foreach (var token in result.Tokens)
         {
-            return Unknown(directive.Value);
+            if (token.Type == TokenType.Directive)
+            {
+                return Unknown(token.Value);
+            }
         }
 
         if (result.Errors.Count == 0)
@@ -83,7 +96,6 @@ public static class CommandLineParser
         {
             OptionResult { Tokens.Count: 0 } option => $"{option.Option.Name} needs a value.",
             OptionResult { Tokens.Count: > 1 } option => $"{option.Option.Name} is given more than once.",
-            OptionResult => first.Message,
             _ when result.UnmatchedTokens.Count > 0 => Unknown(result.UnmatchedTokens[0]),
             _ => first.Message,
         };

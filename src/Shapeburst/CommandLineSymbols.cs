@@ -6,110 +6,115 @@ using Shapeburst.Engine.Logging;
 namespace Shapeburst;
 
 /// <summary>
-/// The options the command line knows, as the parser's symbols: each value is checked as it is parsed, with a
-/// message that says what it wants. Reads a parse without errors into <see cref="CommandLineOptions"/>.
+/// The options the command line knows, as the parser's symbols, and the reading of their values into
+/// <see cref="CommandLineOptions"/>. Every option is a plain text option and values are converted here: the
+/// parser's typed options cost tens of milliseconds of start-up in compiled generic code.
 /// </summary>
 internal sealed class CommandLineSymbols
 {
     public const int MAX_WINDOW_SIDE = 16384;
 
-    private readonly Option<bool> help = Flag("--help", "-h");
-    private readonly Option<bool> version = Flag("--version");
-    private readonly Option<string> dataDir = Text("--data-dir");
-    private readonly Option<RegionChoice> region = Valued("--region", ParseRegion);
-    private readonly Option<(int Width, int Height)> size = Valued("--size", ParseSize);
-    private readonly Option<bool> fullscreen = Flag("--fullscreen");
-    private readonly Option<int> seed = Valued("--seed", text => ParseInt("--seed", text, int.MinValue));
-    private readonly Option<bool> headless = Flag("--headless");
-    private readonly Option<int> frames = Valued("--frames", text => ParseInt("--frames", text, 1));
-    private readonly Option<bool> autoplay = Flag("--autoplay");
-    private readonly Option<string> scene = Text("--scene");
-    private readonly Option<string> screenshot = Text("--screenshot");
-    private readonly Option<int> atFrame = Valued("--at-frame", text => ParseInt("--at-frame", text, 1));
-    private readonly Option<LogLevel> logLevel = Valued("--log-level", ParseLevel);
-    private readonly Option<bool> makePreviews = Flag("--make-previews");
-    private readonly Option<bool> makeContactSheet = Flag("--make-contact-sheet");
-    private readonly Option<bool> resetPreferences = Flag("--reset-preferences");
-    private readonly Option<string> content = Text("--content");
+    private readonly Option<string> help = Flag("--help", "-h");
+    private readonly Option<string> version = Flag("--version");
+    private readonly Option<string> dataDir = Valued("--data-dir");
+    private readonly Option<string> region = Valued("--region");
+    private readonly Option<string> size = Valued("--size");
+    private readonly Option<string> fullscreen = Flag("--fullscreen");
+    private readonly Option<string> seed = Valued("--seed");
+    private readonly Option<string> headless = Flag("--headless");
+    private readonly Option<string> frames = Valued("--frames");
+    private readonly Option<string> autoplay = Flag("--autoplay");
+    private readonly Option<string> scene = Valued("--scene");
+    private readonly Option<string> screenshot = Valued("--screenshot");
+    private readonly Option<string> atFrame = Valued("--at-frame");
+    private readonly Option<string> logLevel = Valued("--log-level");
+    private readonly Option<string> makePreviews = Flag("--make-previews");
+    private readonly Option<string> makeContactSheet = Flag("--make-contact-sheet");
+    private readonly Option<string> resetPreferences = Flag("--reset-preferences");
+    private readonly Option<string> content = Valued("--content");
 
     public CommandLineSymbols()
     {
-        // The usage text is our own, and so are --help and --version; no directives, no response files.
-        Root.Options.Clear();
-        Root.Directives.Clear();
-        foreach (var option in new Option[]
+        // The usage text is our own, and so are --help and --version: a plain command, no directives.
+        foreach (var option in new[]
         {
             help, version, dataDir, region, size, fullscreen, seed, headless, frames, autoplay, scene, screenshot, atFrame, logLevel,
             makePreviews, makeContactSheet, resetPreferences, content,
         })
         {
-            Root.Options.Add(option);
+            Command.Options.Add(option);
         }
     }
 
-    public RootCommand Root { get; } = new("Shapeburst");
+    public Command Command { get; } = new("Shapeburst");
 
     /// <summary>The authoring verbs given, in the order of the usage text.</summary>
-    public IEnumerable<(string Name, AuthoringVerb Verb)> VerbsGiven(ParseResult result) =>
-        new[] { (makePreviews, AuthoringVerb.MakePreviews), (makeContactSheet, AuthoringVerb.MakeContactSheet), (resetPreferences, AuthoringVerb.ResetPreferences) }
-            .Where(v => result.GetValue(v.Item1))
-            .Select(v => (v.Item1.Name, v.Item2));
+    public List<string> VerbsGiven(ParseResult result)
+    {
+        var given = new List<string>();
+        foreach (var verb in new[] { makePreviews, makeContactSheet, resetPreferences })
+        {
+            if (result.GetResult(verb) is not null)
+            {
+                given.Add(verb.Name);
+            }
+        }
+
+        return given;
+    }
 
     public bool AtFrameGiven(ParseResult result) => result.GetResult(atFrame) is not null;
 
-    /// <summary>The options of a parse that has no errors.</summary>
+    /// <summary>The options of a parse that has no errors; a bad value throws <see cref="FormatException"/> with the message.</summary>
     public CommandLineOptions Read(ParseResult result)
     {
         var defaults = new CommandLineOptions();
-        var (width, height) = result.GetResult(size) is null ? (defaults.Width, defaults.Height) : result.GetValue(size);
+        var (width, height) = Value(result, size) is { } sizeText ? ParseSize(sizeText) : (defaults.Width, defaults.Height);
         return new CommandLineOptions
         {
-            Help = result.GetValue(help),
-            Version = result.GetValue(version),
-            DataDir = result.GetValue(dataDir),
-            Region = result.GetValue(region),
+            Help = Given(result, help),
+            Version = Given(result, version),
+            DataDir = Value(result, dataDir),
+            Region = Value(result, region) is { } r ? ParseRegion(r) : defaults.Region,
             Width = width,
             Height = height,
-            Fullscreen = result.GetValue(fullscreen),
-            Seed = result.GetResult(seed) is null ? null : result.GetValue(seed),
-            Headless = result.GetValue(headless),
-            Frames = result.GetResult(frames) is null ? null : result.GetValue(frames),
-            Autoplay = result.GetValue(autoplay),
-            Scene = result.GetValue(scene),
-            ScreenshotPath = result.GetValue(screenshot),
-            ScreenshotFrame = result.GetResult(atFrame) is null ? defaults.ScreenshotFrame : result.GetValue(atFrame),
-            LogLevel = result.GetResult(logLevel) is null ? defaults.LogLevel : result.GetValue(logLevel),
-            Verb = VerbsGiven(result).Select(v => v.Verb).FirstOrDefault(),
-            ContentDir = result.GetValue(content),
+            Fullscreen = Given(result, fullscreen),
+            Seed = Value(result, seed) is { } s ? ParseInt(seed.Name, s, int.MinValue) : null,
+            Headless = Given(result, headless),
+            Frames = Value(result, frames) is { } f ? ParseInt(frames.Name, f, 1) : null,
+            Autoplay = Given(result, autoplay),
+            Scene = Value(result, scene),
+            ScreenshotPath = Value(result, screenshot),
+            ScreenshotFrame = Value(result, atFrame) is { } a ? ParseInt(atFrame.Name, a, 1) : defaults.ScreenshotFrame,
+            LogLevel = Value(result, logLevel) is { } l ? ParseLevel(l) : defaults.LogLevel,
+            Verb = Given(result, makePreviews) ? AuthoringVerb.MakePreviews
+                : Given(result, makeContactSheet) ? AuthoringVerb.MakeContactSheet
+                : Given(result, resetPreferences) ? AuthoringVerb.ResetPreferences
+                : AuthoringVerb.None,
+            ContentDir = Value(result, content),
         };
     }
 
     /// <summary>A piece of the command line for a message, cut short so a huge argument cannot flood the terminal.</summary>
     public static string Shown(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 39), "…");
 
-    private static Option<bool> Flag(string name, params string[] aliases) => new(name, aliases) { Arity = ArgumentArity.Zero };
+    private static Option<string> Flag(string name, params string[] aliases) => new(name, aliases) { Arity = ArgumentArity.Zero };
 
-    private static Option<string> Text(string name) => Valued(name, text => text);
+    private static Option<string> Valued(string name) => new(name) { Arity = ArgumentArity.ExactlyOne };
 
-    /// <summary>An option with one value, read by <paramref name="parse"/>, which throws <see cref="FormatException"/> with the message for a bad one.</summary>
-    private static Option<T> Valued<T>(string name, Func<string, T> parse) => new(name)
+    private static bool Given(ParseResult result, Option<string> flag) => result.GetResult(flag) is not null;
+
+    private static string? Value(ParseResult result, Option<string> option)
     {
-        Arity = ArgumentArity.ExactlyOne,
-        CustomParser = result =>
+        if (result.GetResult(option) is not { } given)
         {
-            var text = result.Tokens[0].Value;
-            try
-            {
-                // The parser would take the next option as this one's value.
-                return text.StartsWith("--", StringComparison.Ordinal) ? throw new FormatException($"{name} needs a value.") : parse(text);
-            }
-            catch (FormatException e)
-            {
-                result.AddError(e.Message);
-                return default;
-            }
-        },
-    };
+            return null;
+        }
+
+        // The parser would take the next option as this one's value.
+        var text = given.Tokens[0].Value;
+        return text.StartsWith("--", StringComparison.Ordinal) ? throw new FormatException($"{option.Name} needs a value.") : text;
+    }
 
     private static (int, int) ParseSize(string text)
     {
