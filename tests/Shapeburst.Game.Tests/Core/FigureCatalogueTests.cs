@@ -49,18 +49,30 @@ public sealed class FigureCatalogueTests : IDisposable
     [InlineData("b.fig", "/dev/zero")]
     [InlineData("b.fig", "/dev/urandom")]
     [InlineData("Order.txt", "/dev/zero")]
-    public void ALinkToAnEndlessDeviceFailsWithTheFilesNameAndTheReason(string file, string device)
+    [InlineData("b.fig", "fifo")]
+    public async Task ADeviceOrAPipeFailsAtOnceWithTheFilesNameAndTheReason(string file, string device)
     {
         Write("a.fig", Figure("Apple"));
         Write("Order.txt", "a.fig\nb.fig\n");
-        File.Delete(Path.Combine(folder, file));
-        File.CreateSymbolicLink(Path.Combine(folder, file), device);
+        var path = Path.Combine(folder, file);
+        File.Delete(path);
+        if (device == "fifo")
+        {
+            // Opening a named pipe waits for a writer that never comes.
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            await mkfifo.WaitForExitAsync();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, device);
+        }
 
-        var error = Assert.Throws<FigureFormatException>(() => FigureCatalogue.Load(folder));
+        var load = Task.Run(() => Assert.Throws<FigureFormatException>(() => FigureCatalogue.Load(folder)));
 
-        Assert.Equal(Path.Combine(folder, file), error.FileName);
-        Assert.Contains("the most a content file may hold", error.Problem, StringComparison.Ordinal);
-        Assert.StartsWith($"{Path.Combine(folder, file)}: the file can't be read", error.Message, StringComparison.Ordinal);
+        var error = await load.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(path, error.FileName);
+        Assert.Contains("not a regular file", error.Problem, StringComparison.Ordinal);
+        Assert.StartsWith($"{path}: the file can't be read", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text;
+using Shapeburst.Engine.Platform;
 
 namespace Shapeburst.Game.Core.Figures;
 
@@ -38,6 +39,11 @@ public static class ContentFile
 
     private static byte[] ReadCapped(string path, int maxBytes)
     {
+        if (FileKind.IsRegularFile(path) == false)
+        {
+            throw new IOException("it is not a regular file (a pipe, a device or a socket), so reading it could wait for good");
+        }
+
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
         if (stream.Length > maxBytes)
         {
