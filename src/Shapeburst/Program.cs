@@ -41,7 +41,7 @@ public static class Program
         var start = options.Scene ?? GameScenes.DEFAULT_START;
         if (!scenes.Contains(start))
         {
-            Console.Error.WriteLine($"Shapeburst: there is no scene '{start}'; scenes: {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}.");
+            Console.Error.WriteLine($"Shapeburst: there is no scene '{CommandLineSymbols.Shown(start)}'; scenes: {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}.");
             return EXIT_USAGE;
         }
 
