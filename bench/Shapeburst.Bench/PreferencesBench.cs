@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Microsoft.Data.Sqlite;
 using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Storage;
 
@@ -8,13 +9,16 @@ namespace Shapeburst.Bench;
 /// <summary>
 /// Times the encrypted preference store on a real file in a temp folder: a committed (fsynced)
 /// <see cref="PreferenceStore.SetInt"/>, a <see cref="PreferenceStore.GetInt"/>, and the one-off key
-/// derivation of <see cref="PreferenceStore.Initialise"/>.
+/// derivation of <see cref="PreferenceStore.Initialise"/>; then a write while a second connection holds
+/// the database's write lock (what the frame waits before the change is kept in memory), and the write
+/// after the lock is released that lands the kept changes.
 /// </summary>
 public static class PreferencesBench
 {
     private const int WARM_UP = 200;
     private const int WRITES = 2_000;
     private const int READS = 20_000;
+    private const int LOCKED_WRITES = 12;
 
     /// <summary>Prints one line per figure.</summary>
     public static void Run()
@@ -40,6 +44,21 @@ public static class PreferencesBench
             Report("preferences.get_int", READS, i => store.GetInt($"k{i % 100}", 0));
             Report("preferences.plain_set_int", WRITES, i => plain.SetInt($"p{i % 100}", i));
             Report("preferences.plain_get_int", READS, i => plain.GetInt($"p{i % 100}", 0));
+
+            using (var other = new SqliteConnection($"Data Source={plain.DatabasePath};Pooling=False"))
+            {
+                other.Open();
+                using var hold = other.CreateCommand();
+                hold.CommandText = "BEGIN IMMEDIATE";
+                hold.ExecuteNonQuery();
+                Report("preferences.set_int_while_locked", LOCKED_WRITES, i => store.SetInt($"locked{i}", i));
+                hold.CommandText = "ROLLBACK";
+                hold.ExecuteNonQuery();
+            }
+
+            var kept = plain.PendingWrites;
+            Report("preferences.set_int_landing_kept", 1, i => store.SetInt("after", i));
+            Console.WriteLine(FormattableString.Invariant($"preferences.kept_while_locked={kept} left_after_release={plain.PendingWrites}"));
         }
         finally
         {

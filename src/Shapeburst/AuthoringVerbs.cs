@@ -1,6 +1,7 @@
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Game;
 using Shapeburst.Game.Core;
+using Shapeburst.Game.Core.Figures;
 using Shapeburst.Game.Scenes;
 
 namespace Shapeburst;
@@ -9,6 +10,9 @@ namespace Shapeburst;
 public static class AuthoringVerbs
 {
     public const string CONTACT_SHEET_FILE = "docs/levels.png";
+
+    /// <summary>The exit code of a verb that could not do its work.</summary>
+    public const int EXIT_FAILED = 1;
 
     private const string SOURCE_CONTENT = "src/Shapeburst.Game/content";
 
@@ -21,14 +25,29 @@ public static class AuthoringVerbs
             case AuthoringVerb.MakePreviews:
             {
                 var content = ContentFolder(options);
+                if (!CanRender(content, Path.Combine(content, Shape.PREVIEWS_DIRECTORY)))
+                {
+                    return EXIT_FAILED;
+                }
+
                 return RunWindow(hostOptions, content, AuthoringScenes.PREVIEWS, AuthoringScenes.Previews(content), 480, 480);
             }
 
             case AuthoringVerb.MakeContactSheet:
             {
                 var content = ContentFolder(options);
-                var sheet = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(content)!)!)!, CONTACT_SHEET_FILE);
-                Directory.CreateDirectory(Path.GetDirectoryName(sheet)!);
+                if (SourceTree(content) is not { } tree)
+                {
+                    Console.Error.WriteLine($"Shapeburst: {content} is not a content folder inside a source tree ({SOURCE_CONTENT}), so there is no place for {CONTACT_SHEET_FILE}.");
+                    return EXIT_FAILED;
+                }
+
+                var sheet = Path.Combine(tree, CONTACT_SHEET_FILE);
+                if (!CanRender(content, Path.GetDirectoryName(sheet)!))
+                {
+                    return EXIT_FAILED;
+                }
+
                 return RunWindow(hostOptions, content, AuthoringScenes.CONTACT_SHEET, AuthoringScenes.ContactSheet(sheet), 1400, 1060);
             }
 
@@ -55,6 +74,46 @@ public static class AuthoringVerbs
         }
 
         return ShapeResources.DefaultContentFolder;
+    }
+
+    /// <summary>The folder three levels above the content folder, where docs/ lives, or null when there is none.</summary>
+    private static string? SourceTree(string content)
+    {
+        string? folder = Path.TrimEndingDirectorySeparator(content);
+        for (var i = 0; i < 3 && folder is not null; i++)
+        {
+            folder = Path.GetDirectoryName(folder);
+        }
+
+        return folder;
+    }
+
+    /// <summary>
+    /// Checks before the window opens that the levels load and the output folder can be made, so a bad folder
+    /// is one clear line and exit code 1 rather than a window waiting for levels that never come.
+    /// </summary>
+    private static bool CanRender(string content, string outputFolder)
+    {
+        try
+        {
+            FigureCatalogue.Load(Path.Combine(content, "Shapes"));
+        }
+        catch (FigureFormatException e)
+        {
+            Console.Error.WriteLine($"Shapeburst: {content} holds no levels to render: {e.Message}");
+            return false;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(outputFolder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Shapeburst: cannot make the folder {outputFolder}: {e.Message}");
+            return false;
+        }
     }
 
     private static int RunHeadless(HostOptions hostOptions, string scene, Action<Engine.Scenes.Scene> build)

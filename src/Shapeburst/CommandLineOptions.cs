@@ -56,4 +56,6 @@ public sealed record CommandLineOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Input;
 using Shapeburst.Game;
@@ -9,6 +10,10 @@ namespace Shapeburst;
 public static class Program
 {
     public const int EXIT_USAGE = 2;
+
+    /// <summary>The build's version, as the project sets it (with the source revision when the build knows it).</summary>
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     public static int Main(string[] args)
     {
@@ -26,12 +31,24 @@ public static class Program
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine($"Shapeburst {Version}");
+            return 0;
+        }
+
         var scenes = GameScenes.CreateRegistry();
         var start = options.Scene ?? GameScenes.DEFAULT_START;
         if (!scenes.Contains(start))
         {
-            Console.Error.WriteLine($"Shapeburst: there is no scene '{start}'; scenes: {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}.");
+            Console.Error.WriteLine($"Shapeburst: there is no scene '{CommandLineSymbols.Shown(start)}'; scenes: {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}.");
             return EXIT_USAGE;
+        }
+
+        using var dataFolder = DataFolderSetup.Open(options.DataDir);
+        if (dataFolder.ExitCode is { } refused)
+        {
+            return refused;
         }
 
         var botInput = options.Autoplay && !options.Headless ? new ScriptedInput() : null;
@@ -39,7 +56,7 @@ public static class Program
         {
             Scenes = scenes,
             StartScene = start,
-            DataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFolders.Default(),
+            DataFolder = dataFolder.Folder,
             Seed = options.Seed,
             ClockStartUtc = DateTime.UtcNow,
             LogLevel = options.LogLevel,

@@ -15,6 +15,17 @@ public sealed class AuthoringVerbTests
     public void VerbsAreParsed(string argument, AuthoringVerb verb) =>
         Assert.Equal(verb, CommandLineParser.Parse([argument], out _)!.Verb);
 
+    [Theory]
+    [InlineData("--make-contact-sheet")]
+    [InlineData("--make-previews")]
+    public void AContentFolderWithoutLevelsIsExitOneBeforeAnyWindow(string verb)
+    {
+        var data = Directory.CreateTempSubdirectory("sb-verb").FullName;
+
+        Assert.Equal(AuthoringVerbs.EXIT_FAILED, Program.Main([verb, "--content", "/", "--data-dir", data, "--log-level", "error"]));
+        Assert.Equal(AuthoringVerbs.EXIT_FAILED, Program.Main([verb, "--content", data, "--data-dir", data, "--log-level", "error"]));
+    }
+
     [Fact]
     public void ResetPreferencesWipesWhatAnEarlierRunStored()
     {

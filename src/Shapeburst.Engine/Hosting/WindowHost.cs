@@ -13,6 +13,9 @@ namespace Shapeburst.Engine.Hosting;
 /// </summary>
 public sealed class WindowHost
 {
+    /// <summary>The exit code when there is no display to open the window on.</summary>
+    public const int EXIT_NO_DISPLAY = 3;
+
     private readonly HostOptions options;
     private readonly WindowHostSettings settings;
     private volatile bool stopRequested;
@@ -33,9 +36,27 @@ public sealed class WindowHost
     /// True when a display is there to open a window on. The window library kills the process when there
     /// is none, so this is checked first.
     /// </summary>
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay() => MissingDisplay() is null;
+
+    /// <summary>Why no window can be opened (no display set, or the one DISPLAY names does not answer), or null when one can.</summary>
+    public static string? MissingDisplay()
+    {
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x))
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "none is set (DISPLAY and WAYLAND_DISPLAY are empty)"
+                : null;
+        }
+
+        if (X11Display.CanOpen() == false)
+        {
+            var shown = x.Length <= 40 ? x : string.Concat(x.AsSpan(0, 39), "…");
+            return $"the one DISPLAY names ('{shown}') cannot be opened";
+        }
+
+        return null;
+    }
 
     /// <summary>Ends the run after the current frame, as closing the window does.</summary>
     public void Stop() => stopRequested = true;
@@ -43,10 +64,10 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs frames until it is closed or a set stop is reached; returns the exit code.</summary>
     public int Run()
     {
-        if (!HasDisplay())
+        if (MissingDisplay() is { } reason)
         {
-            Console.Error.WriteLine("Shapeburst needs a display to open its window, and none is set (DISPLAY and WAYLAND_DISPLAY are empty). Use --headless --frames N to run without a window.");
-            return 3;
+            Console.Error.WriteLine($"Shapeburst needs a display to open its window, and {reason}. Use --headless --frames N to run without a window.");
+            return EXIT_NO_DISPLAY;
         }
 
         RaylibWindow.Open(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title, settings.Fullscreen);
@@ -121,13 +142,13 @@ public sealed class WindowHost
 
             if (settings.ScreenshotPath is { } shot && frame >= settings.ScreenshotFrame)
             {
-                if (RaylibWindow.SaveScreenshot(shot))
+                if (RaylibWindow.SaveScreenshot(shot, out var problem))
                 {
                     world.Log.Info($"Screenshot of frame {frame} saved to {shot}.");
                     return 0;
                 }
 
-                world.Log.Error($"Could not write the screenshot {shot}.");
+                world.Log.Error($"Could not write the screenshot {shot}: {problem}.");
                 return 1;
             }
 
@@ -158,14 +179,13 @@ public sealed class WindowHost
 
         foreach (var path in capture.TakePending())
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (RaylibWindow.SaveScreenshot(path))
+            if (RaylibWindow.SaveScreenshot(path, out var problem))
             {
                 capture.Saved.Add(path);
             }
             else
             {
-                world.Log.Error($"Could not write the screenshot {path}.");
+                world.Log.Error($"Could not write the screenshot {path}: {problem}.");
             }
         }
     }

@@ -95,7 +95,7 @@ public sealed class InputAction
 
     public override string ToString() => Name;
 
-    internal void Update(InputState input, double unscaledTime)
+    internal void Update(InputState input, double unscaledTime, float windowWidth)
     {
         var wasPressed = IsPressed;
         ClearFrame();
@@ -103,7 +103,7 @@ public sealed class InputAction
         var anyCancelled = false;
         foreach (var b in bindings)
         {
-            switch (b.Update(input, unscaledTime))
+            switch (b.Update(input, unscaledTime, windowWidth))
             {
                 case InputPhase.Released:
                     anyReleased = true;

@@ -23,9 +23,10 @@ public sealed class InputActionSystem : WorldSystem
     public override void BeginFrame()
     {
         var now = World.Time.UnscaledTime;
+        var width = World.Screen.Width;
         foreach (var a in actions.ToArray())
         {
-            a.Update(World.Input, now);
+            a.Update(World.Input, now, width);
         }
     }
 

@@ -8,8 +8,12 @@ namespace Shapeburst.Engine.Input;
 /// </summary>
 public sealed class InputBinding
 {
-    /// <summary>Default tap allowance: how far, in pixels, a tap may wander from where it went down.</summary>
-    public const float DEFAULT_TAP_MAX_MOVEMENT = 10f;
+    /// <summary>
+    /// Default tap allowance: how far a tap may wander from where it went down, as a fraction of the
+    /// window's width. A quick mouse click travels further than a finger's tap (15 px in 60 ms is common),
+    /// and a fraction keeps the allowance the same on screen whatever the window's size.
+    /// </summary>
+    public const float DEFAULT_TAP_MAX_MOVEMENT = 0.04f;
 
     /// <summary>Default tap allowance: how long, in unscaled seconds, a tap may be held.</summary>
     public const float DEFAULT_TAP_MAX_DURATION = 0.5f;
@@ -33,7 +37,7 @@ public sealed class InputBinding
     /// <summary>The key of a <see cref="InputControl.Key"/> binding.</summary>
     public Key Key { get; }
 
-    /// <summary>Tap allowance in pixels (distance from the press position).</summary>
+    /// <summary>Tap allowance as a fraction of the window's width (distance from the press position).</summary>
     public float TapMaxMovement { get; set; } = DEFAULT_TAP_MAX_MOVEMENT;
 
     /// <summary>Tap allowance in unscaled seconds.</summary>
@@ -58,8 +62,11 @@ public sealed class InputBinding
         live = false;
     }
 
-    /// <summary>Reads this frame's control state; called once per frame in the input phase.</summary>
-    internal InputPhase Update(InputState input, double unscaledTime)
+    /// <summary>
+    /// Reads this frame's control state; called once per frame in the input phase with the window's width
+    /// in pixels, which the movement allowance is a fraction of.
+    /// </summary>
+    internal InputPhase Update(InputState input, double unscaledTime, float windowWidth)
     {
         var pressedNow = Control == InputControl.Key ? input.GetKeyDown(Key) : input.WasPointerPressed;
         var releasedNow = Control == InputControl.Key ? input.GetKeyUp(Key) : input.WasPointerReleased;
@@ -88,7 +95,7 @@ public sealed class InputBinding
             }
 
             live = false;
-            return Interaction == InputInteraction.Tap && !WithinTap(input, unscaledTime) ? InputPhase.Cancelled : InputPhase.Released;
+            return Interaction == InputInteraction.Tap && !WithinTap(input, unscaledTime, windowWidth) ? InputPhase.Cancelled : InputPhase.Released;
         }
 
         if (!live)
@@ -96,7 +103,7 @@ public sealed class InputBinding
             return InputPhase.None;
         }
 
-        if (Interaction == InputInteraction.Tap && !WithinTap(input, unscaledTime))
+        if (Interaction == InputInteraction.Tap && !WithinTap(input, unscaledTime, windowWidth))
         {
             live = false;
             return InputPhase.Cancelled;
@@ -105,9 +112,14 @@ public sealed class InputBinding
         return InputPhase.Held;
     }
 
-    private bool WithinTap(InputState input, double unscaledTime)
+    /// <remarks>
+    /// In the release frame the pointer position is where the button went up (see
+    /// <see cref="InputState.PointerPosition"/>), so a move to the next spot right after the release does
+    /// not undo the tap.
+    /// </remarks>
+    private bool WithinTap(InputState input, double unscaledTime, float windowWidth)
     {
         var movement = Control == InputControl.FirstActionButton ? Vector2.Distance(input.PointerPosition, startPosition) : 0f;
-        return movement <= TapMaxMovement && unscaledTime - startTime <= TapMaxDuration + 1e-6;
+        return movement <= TapMaxMovement * windowWidth && unscaledTime - startTime <= TapMaxDuration + 1e-6;
     }
 }

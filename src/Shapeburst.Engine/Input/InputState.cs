@@ -17,6 +17,8 @@ public sealed class InputState
     private readonly HashSet<Key> pressed = [];
     private readonly HashSet<Key> released = [];
     private PointerReading raw;
+    private Vector2 position;
+    private Vector2 delta;
 
     public InputState(IInputSource source)
     {
@@ -31,11 +33,17 @@ public sealed class InputState
     /// <summary>True while the current press belongs to the interface (from its press frame through its release frame).</summary>
     public bool IsPointerCaptured { get; private set; }
 
-    /// <summary>Pointer position in pixels (origin bottom-left) this frame; always the device's position.</summary>
-    public Vector2 PointerPosition => raw.Position;
+    /// <summary>
+    /// Pointer position in pixels (origin bottom-left) this frame: the device's position, except in the
+    /// frame the button goes up, where it is the last position seen with the button held. A frame sees
+    /// only where the pointer ended up, and a player tapping spot after spot is often already on the way
+    /// to the next one; the release is settled where it happened and the later movement counts from the
+    /// next frame.
+    /// </summary>
+    public Vector2 PointerPosition => position;
 
-    /// <summary>How far the pointer moved since the previous frame, in pixels; zero while the interface holds the press.</summary>
-    public Vector2 PointerDelta => IsPointerCaptured ? Vector2.Zero : raw.Delta;
+    /// <summary>How far <see cref="PointerPosition"/> moved since the previous frame, in pixels; zero while the interface holds the press.</summary>
+    public Vector2 PointerDelta => IsPointerCaptured ? Vector2.Zero : delta;
 
     /// <summary>Button 0 is held by a press the game may see.</summary>
     public bool IsPointerHeld => raw.IsHeld && !IsPointerCaptured;
@@ -80,9 +88,13 @@ public sealed class InputState
             IsPointerCaptured = false;
         }
 
-        var position = Source.PointerPosition;
+        var now = Source.PointerPosition;
         var down = Source.IsPointerDown;
-        raw = new PointerReading(position, position - raw.Position, down, down && !raw.IsHeld, !down && raw.IsHeld);
+        var goingUp = !down && raw.IsHeld;
+        var settled = goingUp ? raw.Position : now;
+        delta = settled - position;
+        position = settled;
+        raw = new PointerReading(now, now - raw.Position, down, down && !raw.IsHeld, goingUp);
         pressed.Clear();
         released.Clear();
         foreach (var key in allKeys)

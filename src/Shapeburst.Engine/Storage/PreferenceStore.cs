@@ -16,6 +16,7 @@ public sealed class PreferenceStore
     private readonly object gate = new();
     private readonly PlainPreferences plain;
     private readonly Logger log;
+    private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
     private PreferenceCipher? cipher;
 
     /// <summary>Keeps encrypted entries inside <paramref name="plain"/>'s database.</summary>
@@ -102,6 +103,30 @@ public sealed class PreferenceStore
     /// <summary>Whether an intact entry is stored under <paramref name="key"/> (a tampered one is absent).</summary>
     public bool HasKey(string key) => Read(key, null, $"HasKey({key})") is not null;
 
+    /// <summary>
+    /// Whether something is stored under <paramref name="key"/> that does not read as an integer: a damaged
+    /// or edited entry, or one of another type. Such a key reads as absent, yet it is not absent.
+    /// </summary>
+    public bool IsUnreadableInt(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (Ready($"IsUnreadableInt({key})") is not { } keys)
+            {
+                return false;
+            }
+
+            var hashedKey = keys.HashKey(key);
+            return plain.GetSealed(hashedKey, $"IsUnreadableInt({key})") switch
+            {
+                null => false,
+                byte[] sealedValue => !keys.TryOpen(hashedKey, sealedValue, out var kind, out var payload) || kind != ValueKind.Int || payload.Length != sizeof(int),
+                _ => true,
+            };
+        }
+    }
+
     /// <summary>Removes the entry stored under <paramref name="key"/>, if any.</summary>
     public void DeleteKey(string key)
     {
@@ -139,14 +164,21 @@ public sealed class PreferenceStore
             }
 
             var hashedKey = keys.HashKey(key);
-            if (plain.GetSealed(hashedKey, operation) is not { } sealedValue)
+            var stored = plain.GetSealed(hashedKey, operation);
+            if (stored is null)
             {
+                return null;
+            }
+
+            if (stored is not byte[] sealedValue)
+            {
+                WarnOnce(key, $"PreferenceStore entry for '{key}' holds {PlainPreferences.TypeName(stored)}, not an enciphered value (edited); reading it as absent");
                 return null;
             }
 
             if (!keys.TryOpen(hashedKey, sealedValue, out var storedKind, out var payload))
             {
-                log.Warning($"PreferenceStore entry for '{key}' failed to authenticate (damaged or edited); reading it as absent");
+                WarnOnce(key, $"PreferenceStore entry for '{key}' failed to authenticate (damaged or edited); reading it as absent");
                 return null;
             }
 
@@ -161,9 +193,19 @@ public sealed class PreferenceStore
         {
             if (Ready(operation) is { } keys)
             {
+                warnedKeys.Remove(key);
                 var hashedKey = keys.HashKey(key);
                 plain.SetSealed(hashedKey, keys.Seal(hashedKey, kind, payload), operation);
             }
+        }
+    }
+
+    // A damaged entry read every frame must not flood the log.
+    private void WarnOnce(string key, string message)
+    {
+        if (warnedKeys.Add(key))
+        {
+            log.Warning(message);
         }
     }
 

@@ -12,11 +12,28 @@ public sealed class RandomSource
         random = seed is int s ? new Random(s) : new Random();
     }
 
+    /// <summary>Draws from <paramref name="random"/> (tests give one that returns chosen doubles).</summary>
+    internal RandomSource(Random random)
+    {
+        this.random = random;
+    }
+
     /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
     public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>A float in [0, 1).</summary>
-    public float Value => (float)random.NextDouble();
+    /// <remarks>
+    /// A double just below 1 rounds to exactly 1 as a float; it becomes the largest float below 1, which
+    /// keeps a seeded sequence as it was for every other draw.
+    /// </remarks>
+    public float Value
+    {
+        get
+        {
+            var value = (float)random.NextDouble();
+            return value < 1f ? value : MathF.BitDecrement(1f);
+        }
+    }
 
     /// <summary>A float in [min, max].</summary>
     public float Range(float min, float max) => min + ((max - min) * (float)random.NextDouble());

@@ -6,16 +6,23 @@ namespace Shapeburst.Engine.Timing;
 /// <summary>
 /// A step-wise routine: a C# iterator that yields waits (<see cref="Wait"/>, null for the next frame,
 /// another <see cref="Routine"/>, a nested iterator or an <see cref="IAsyncOperation"/>). It runs to its
-/// first yield when started and resumes in the routine phase of later frames.
+/// first yield when started and resumes in the routine phase of later frames. Stopping it disposes every
+/// iterator on its stack, innermost first, so their <c>finally</c> and <c>using</c> blocks run.
 /// </summary>
 public sealed class Routine : IAsyncOperation
 {
     private readonly Stack<IEnumerator> stack = new();
+    private readonly Action<Routine, Exception> cleanupFailed;
 
-    internal Routine(Component? owner, IEnumerator body)
+    // Set while an iterator of this routine runs: one stopped from inside its own body is disposed once
+    // its step returns, since disposing a running iterator would run its finally blocks mid-step.
+    private bool stepping;
+
+    internal Routine(Component? owner, IEnumerator body, Action<Routine, Exception> cleanupFailed)
     {
         Owner = owner;
         stack.Push(body);
+        this.cleanupFailed = cleanupFailed;
     }
 
     /// <summary>The component that started it, or null for a routine of the world.</summary>
@@ -40,13 +47,33 @@ public sealed class Routine : IAsyncOperation
     internal void Stop()
     {
         IsRunning = false;
-        stack.Clear();
         CurrentWait = null;
         WaitingOn = null;
+        if (!stepping)
+        {
+            DisposeStack();
+        }
     }
 
     /// <summary>Runs the iterator to its next yield. Exceptions reach the caller.</summary>
     internal void Step(GameTime time)
+    {
+        stepping = true;
+        try
+        {
+            StepIterators(time);
+        }
+        finally
+        {
+            stepping = false;
+            if (!IsRunning)
+            {
+                DisposeStack();
+            }
+        }
+    }
+
+    private void StepIterators(GameTime time)
     {
         CurrentWait = null;
         WaitingOn = null;
@@ -81,5 +108,24 @@ public sealed class Routine : IAsyncOperation
         }
 
         IsRunning = false;
+    }
+
+    /// <summary>Disposes the iterators left on the stack; a cleanup that throws is reported and the rest still run.</summary>
+    private void DisposeStack()
+    {
+        while (stack.Count > 0)
+        {
+            if (stack.Pop() is IDisposable iterator)
+            {
+                try
+                {
+                    iterator.Dispose();
+                }
+                catch (Exception e)
+                {
+                    cleanupFailed(this, e);
+                }
+            }
+        }
     }
 }

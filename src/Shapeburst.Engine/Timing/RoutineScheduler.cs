@@ -13,7 +13,7 @@ internal sealed class RoutineScheduler(GameTime time, Logger log)
 
     public Routine Start(Component? owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body, (r, e) => log.Error($"Routine of {Who(r)} failed while stopping: {e}"));
         routine.LastStepFrame = time.FrameCount;
         if (Advance(routine))
         {
@@ -27,11 +27,13 @@ internal sealed class RoutineScheduler(GameTime time, Logger log)
 
     public void StopAll(Component owner)
     {
-        foreach (var routine in running)
+        // By index: a finally block run by the stop may start another routine.
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
         {
-            if (ReferenceEquals(routine.Owner, owner))
+            if (ReferenceEquals(running[i].Owner, owner))
             {
-                routine.Stop();
+                running[i].Stop();
             }
         }
     }
@@ -78,11 +80,13 @@ internal sealed class RoutineScheduler(GameTime time, Logger log)
         }
         catch (Exception e)
         {
-            var who = routine.Owner is { } c ? $"{c.GetType().Name} on '{c.SceneObject.Name}'" : "world";
-            log.Error($"Routine of {who} failed: {e}");
+            log.Error($"Routine of {Who(routine)} failed: {e}");
             routine.Stop();
         }
 
         return routine.IsRunning;
     }
+
+    private static string Who(Routine routine) =>
+        routine.Owner is { } c ? $"{c.GetType().Name} on '{c.SceneObject.Name}'" : "world";
 }

@@ -60,6 +60,13 @@ public static class ShapeResources
             Log.Error("The level catalogue couldn't be read: " + e.Message);
             return null;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Anything else would escape into the loading screen and leave it waiting for good.
+            LastError = $"{e.GetType().Name}: {e.Message}";
+            Log.Error("The level catalogue couldn't be loaded: " + LastError);
+            return null;
+        }
     }
 
     /// <summary>The preview file of a figure file, e.g. "heart.fig" → "Assets/Textures/Previews/heart.png".</summary>

@@ -22,6 +22,10 @@ public sealed class SceneTransitionManager : Component
     private bool nextSceneIsAdditive;
     private LevelInitializer? waitingInitializer;
 
+    // Set while OnEnterTransition is raised: its listeners still read Transitioning false, but a request
+    // they make must wait like any request made during a transition, or it would start a second overlay.
+    private bool raisingEnterTransition;
+
     public static SceneTransitionManager? Instance => SingletonSlot<SceneTransitionManager>.Current;
 
     /// <summary>Raised when a transition starts (before <see cref="Transitioning"/> turns true).</summary>
@@ -60,7 +64,7 @@ public sealed class SceneTransitionManager : Component
     public void LaunchTransitionTo(string sceneName, Transition? transition)
     {
         transition ??= defaultTransition ?? throw new InvalidOperationException("No transition object");
-        if (isInTransition)
+        if (isInTransition || raisingEnterTransition)
         {
             StartRoutine(WaitToTransitionTo(sceneName, transition));
             return;
@@ -121,7 +125,16 @@ public sealed class SceneTransitionManager : Component
         var copy = SceneObject.Instantiate(transition.SceneObject);
         currentTransition = copy.GetComponent<Transition>();
         loadingSceneName = sceneName;
-        RunState.Of<TransitionEvents>().OnEnterTransition?.Invoke();
+        raisingEnterTransition = true;
+        try
+        {
+            RunState.Of<TransitionEvents>().OnEnterTransition?.Invoke();
+        }
+        finally
+        {
+            raisingEnterTransition = false;
+        }
+
         isInTransition = true;
     }
 

@@ -46,6 +46,9 @@ public static class GameHud
         var score = game.SceneObject.GetComponent<ScoreManager>()!;
         score.ScoreUpdated.AddPersistentListener(scorePunch, p => p.Play());
         multiplier.Shown.AddPersistentListener(multiplier.SceneObject.GetComponent<FeedbackPlayer>()!, p => p.Play());
+        var readout = multiplier.Transform.Find("Readout")!.SceneObject;
+        score.ComboBroken.AddPersistentListener(readout, r => r.SetActive(false));
+        multiplier.Shown.AddPersistentListener(readout, r => r.SetActive(true));
         return new Parts(comboTimer, timeLimit);
     }
 
@@ -70,8 +73,12 @@ public static class GameHud
     {
         var holder = UiKit.Rect(canvas, "Multiplier", top, new Vector2(0, -420), new Vector2(700, 120));
         var display = holder.SceneObject.AddComponent<MultiplierDisplayer>()!;
-        display.labelText = UiKit.Text(UiKit.Rect(holder.Transform, "Word", new Vector2(0.5f), new Vector2(-110, 0), new Vector2(440, 110)), string.Empty, 76, UiKit.Berry, bold: true, TextAlignment.Right);
-        display.counterText = UiKit.Text(UiKit.Rect(holder.Transform, "Counter", new Vector2(0.5f), new Vector2(250, 0), new Vector2(200, 110)), string.Empty, 86, UiKit.Ink, bold: true, TextAlignment.Left);
+
+        // The labels keep their last values when the combo breaks; the game scene hides this group then
+        // and shows it on the next rise. The displayer stays on its holder, which stays active, to hear it.
+        var group = UiKit.Fill(holder.Transform, "Readout");
+        display.labelText = UiKit.Text(UiKit.Rect(group.Transform, "Word", new Vector2(0.5f), new Vector2(-110, 0), new Vector2(440, 110)), string.Empty, 76, UiKit.Berry, bold: true, TextAlignment.Right);
+        display.counterText = UiKit.Text(UiKit.Rect(group.Transform, "Counter", new Vector2(0.5f), new Vector2(250, 0), new Vector2(200, 110)), string.Empty, 86, UiKit.Ink, bold: true, TextAlignment.Left);
         holder.SceneObject.AddComponent<FeedbackPlayer>()!.Add(new ScalePunchFeedback { Amount = 0.25f, Duration = 0.2f });
         return display;
     }

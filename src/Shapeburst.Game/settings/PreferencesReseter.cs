@@ -14,12 +14,18 @@ public sealed class PreferencesReseter : Component
     /// <summary>Wipes both stores and stores <see cref="resetVersion"/>, when the versions differ or when forced.</summary>
     public void ResetPreferences(bool force)
     {
+        if (!force && RepairedDamagedVersion())
+        {
+            return;
+        }
+
         if (!HasToReset() && !force)
         {
             return;
         }
 
         World.Preferences.DeleteAll();
+        Settings.ReloadTogglersAfterWipe();
         World.Preferences.SetInt(RESET_VERSION_KEY, resetVersion);
     }
 
@@ -39,6 +45,20 @@ public sealed class PreferencesReseter : Component
         {
             ResetPreferences(false);
         }
+    }
+
+    // An entry that is there but cannot be read says nothing about the version it held, so it is no
+    // reason to wipe the player's progress: it is written again with this build's version.
+    private bool RepairedDamagedVersion()
+    {
+        if (!World.Preferences.IsUnreadableInt(RESET_VERSION_KEY))
+        {
+            return false;
+        }
+
+        World.Log.Warning($"The stored \"{RESET_VERSION_KEY}\" entry cannot be read (damaged or edited); wrote version {resetVersion} again and kept every other preference");
+        World.Preferences.SetInt(RESET_VERSION_KEY, resetVersion);
+        return true;
     }
 
     private bool HasToReset() => World.Preferences.GetInt(RESET_VERSION_KEY, -1) != resetVersion;

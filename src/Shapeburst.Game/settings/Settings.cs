@@ -55,6 +55,22 @@ public sealed class Settings : Component
         Stores.Preferences.SetInt(togglerKey, value ? 1 : 0);
     }
 
+    /// <summary>
+    /// Called after every stored preference was wiped: the cache was filled from the old values, so it is
+    /// rebuilt from the now empty store and every toggler reads its default for the rest of the run.
+    /// </summary>
+    internal static void ReloadTogglersAfterWipe()
+    {
+        if (Instance is { } live)
+        {
+            live.LoadTogglers();
+        }
+        else
+        {
+            RunState.Of<SettingsState>().Togglers = null;
+        }
+    }
+
     protected override void OnCreate()
     {
         if (!SingletonSlot<Settings>.Of(World).Claim(this))

@@ -52,7 +52,8 @@ public sealed class LevelPages : Component
         }
     }
 
-    protected override void OnStart() => Layout();
+    /// <summary>Each show gets fresh buttons from the container, enabled just before this.</summary>
+    protected override void OnEnable() => Layout();
 
     /// <summary>A later enable of the container adds buttons; they are placed on the next frame.</summary>
     protected override void OnUpdate()

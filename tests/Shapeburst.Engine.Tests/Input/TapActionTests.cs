@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Input;
 
@@ -9,11 +10,14 @@ public sealed class TapActionTests
     private static string States(InputAction a) =>
         a.WasPressedThisFrame ? "P" : a.WasReleasedThisFrame ? "R" : a.WasCancelledThisFrame ? "C" : a.IsPressed ? "H" : "-";
 
+    // The default window is 540 px wide, so the tap allowance is 4% of that: 21.6 px from the press.
     [Theory]
     [InlineData("quick tap", new float[] { 0, 0, 0 }, "PHHR-")]
-    [InlineData("small wobble stays a tap", new float[] { 0, 4, 9 }, "PHHR-")]
+    [InlineData("a mouse click travelling 15 px stays a tap", new float[] { 0, 8, 15 }, "PHHR-")]
+    [InlineData("just inside the allowance", new float[] { 0, 10, 21 }, "PHHR-")]
     [InlineData("drag cancels without a release", new float[] { 0, 6, 30 }, "PHC--")]
-    [InlineData("drag past the allowance on the last frame", new float[] { 0, 0, 11 }, "PHC--")]
+    [InlineData("drag past the allowance on the last frame", new float[] { 0, 0, 23 }, "PHC--")]
+    [InlineData("a drag that comes back to its start stays cancelled", new float[] { 0, 30, 2 }, "PC---")]
     public void TapAndDragFrameByFrame(string what, float[] xs, string expected)
     {
         using var host = TestHosts.Create();
@@ -35,6 +39,51 @@ public sealed class TapActionTests
         seen += States(tap);
 
         Assert.True(expected == seen, $"{what}: expected {expected}, saw {seen}");
+    }
+
+    [Theory]
+    [InlineData(540, 30, false)]
+    [InlineData(1080, 30, true)]
+    [InlineData(1080, 45, false)]
+    public void TheAllowanceIsAShareOfTheWindowWidth(int width, float moved, bool tap)
+    {
+        using var host = TestHosts.Create();
+        host.World.Screen = new Engine.Rendering.ScreenInfo(width, 960);
+        var action = EnabledTap(host);
+        host.MovePointer(100, 100);
+        host.PressPointer();
+        host.Step();
+        host.MovePointer(100 + moved, 100);
+        host.Step();
+        host.ReleasePointer();
+        host.Step();
+
+        Assert.Equal(tap, action.WasReleasedThisFrame);
+    }
+
+    [Fact]
+    public void AReleaseFollowedAtOnceByAMoveSettlesWhereTheButtonWentUp()
+    {
+        using var host = TestHosts.Create();
+        var tap = EnabledTap(host);
+        host.MovePointer(100, 100);
+        host.PressPointer();
+        host.Step(2);
+
+        // The button goes up and the pointer reaches the next spot between two frames.
+        host.ReleasePointer();
+        host.MovePointer(400, 300);
+        host.Step();
+        Assert.True(tap.WasReleasedThisFrame);
+        Assert.Equal((new Vector2(100, 100), Vector2.Zero), (host.World.Input.PointerPosition, host.World.Input.PointerDelta));
+
+        host.Step();
+        Assert.Equal((new Vector2(400, 300), new Vector2(300, 200)), (host.World.Input.PointerPosition, host.World.Input.PointerDelta));
+        host.PressPointer();
+        host.Step();
+        host.ReleasePointer();
+        host.Step();
+        Assert.True(tap.WasReleasedThisFrame);
     }
 
     [Theory]

@@ -103,7 +103,7 @@ public sealed class CrashDurabilityTests
     }
 
     // The writer is built next to this project, in the same configuration and framework.
-    private static string WriterPath()
+    internal static string WriterPath()
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var framework = output.Name;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Engine.Timing;
 
@@ -54,6 +55,62 @@ public sealed class RoutineTests
         Assert.False(b.IsRunning);
     }
 
+    public static TheoryData<string> Stops => ["StopRoutine", "StopAllRoutines", "disable", "remove object", "remove parent"];
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void StoppingDisposesEveryIteratorOnTheStackInnermostFirst(string how)
+    {
+        using var host = TestHosts.Create();
+        var parent = new SceneObject("parent");
+        var owner = new SceneObject("o", parent.Transform).AddComponent<Host>()!;
+        var cleaned = new List<string>();
+        var routine = owner.StartRoutine(Outer(cleaned));
+        host.Step(2);
+
+        switch (how)
+        {
+            case "StopRoutine": owner.StopRoutine(routine); break;
+            case "StopAllRoutines": owner.StopAllRoutines(); break;
+            case "disable": owner.Enabled = false; break;
+            case "remove object": owner.SceneObject.Remove(); break;
+            default: parent.Remove(); break;
+        }
+
+        Assert.Equal(["inner", "outer"], cleaned);
+        host.Step(2);
+        Assert.Equal(["inner", "outer"], cleaned);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void CleanupThatThrowsIsLoggedAndTheOuterCleanupStillRuns()
+    {
+        using var host = TestHosts.Create();
+        var owner = new SceneObject("o").AddComponent<Host>()!;
+        var cleaned = new List<string>();
+        owner.StartRoutine(Outer(cleaned, innerThrows: true));
+        owner.StartRoutine(Outer(cleaned));
+
+        owner.StopAllRoutines();
+
+        Assert.Equal(["outer", "inner", "outer"], cleaned);
+        Assert.True(host.Log.Contains("failed while stopping", LogLevel.Error));
+    }
+
+    [Fact]
+    public void RoutineThatStopsItselfRunsItsCleanupAfterItsStep()
+    {
+        using var host = TestHosts.Create();
+        var owner = new SceneObject("o").AddComponent<Host>()!;
+        var journal = new List<string>();
+        owner.StartRoutine(StopsItself(owner, journal));
+
+        host.Step(3);
+
+        Assert.Equal(["stopping", "after stop", "finally"], journal);
+    }
+
     [Fact]
     public void WaitsForAnAsynchronousOperationAndForAnotherRoutine()
     {
@@ -102,6 +159,52 @@ public sealed class RoutineTests
         }
     }
 
+    private static IEnumerator Outer(List<string> cleaned, bool innerThrows = false)
+    {
+        try
+        {
+            yield return Inner(cleaned, innerThrows);
+        }
+        finally
+        {
+            cleaned.Add("outer");
+        }
+    }
+
+    private static IEnumerator Inner(List<string> cleaned, bool throws)
+    {
+        using var cleanup = new Cleanup(() =>
+        {
+            if (throws)
+            {
+                throw new InvalidOperationException("cleanup failed");
+            }
+
+            cleaned.Add("inner");
+        });
+        while (true)
+        {
+            yield return null;
+        }
+    }
+
+    private static IEnumerator StopsItself(Component owner, List<string> journal)
+    {
+        try
+        {
+            yield return null;
+            journal.Add("stopping");
+            owner.StopAllRoutines();
+            journal.Add("after stop");
+            yield return null;
+            journal.Add("resumed");
+        }
+        finally
+        {
+            journal.Add("finally");
+        }
+    }
+
     private static IEnumerator Chain(World world, Routine inner, List<string> order)
     {
         yield return inner;
@@ -111,6 +214,11 @@ public sealed class RoutineTests
 
     private sealed class Host : Component
     {
+    }
+
+    private sealed class Cleanup(Action action) : IDisposable
+    {
+        public void Dispose() => action();
     }
 
     private sealed class EndOfFrame : Component

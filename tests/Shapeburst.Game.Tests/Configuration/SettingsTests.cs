@@ -109,6 +109,110 @@ public sealed class SettingsTests
         Assert.Equal(6, Stores.Preferences.GetInt("current_level", 0));
     }
 
+    [Theory]
+    [InlineData("tampered")]
+    [InlineData("text")]
+    [InlineData("float")]
+    public void ADamagedResetVersionIsRewrittenWithAWarningAndNothingElseIsWiped(string damage)
+    {
+        using var test = new GameTestHost(Fixtures.Startup(), "Startup");
+        test.Host.Step(2);
+        Stores.Preferences.SetInt("current_level", 5);
+        Stores.Plain.SetString("MF_UserConsent", "{}");
+        Stores.Preferences.SetInt("reset_version", 2);
+        Damage(damage);
+        var reseter = new SceneObject("reset").AddComponent<PreferencesReseter>()!;
+        reseter.resetVersion = 2;
+
+        reseter.ResetPreferences(false);
+
+        Assert.Equal(5, Stores.Preferences.GetInt("current_level", 0));
+        Assert.Equal("{}", Stores.Plain.GetString("MF_UserConsent", string.Empty));
+        Assert.Equal(2, Stores.Preferences.GetInt("reset_version", -1));
+        Assert.True(test.Host.Log.Contains("\"reset_version\" entry cannot be read", LogLevel.Warning));
+
+        // Repaired, the rule holds as before: a different version still wipes.
+        reseter.resetVersion = 3;
+        reseter.ResetPreferences(false);
+        Assert.Equal(0, Stores.Preferences.GetInt("current_level", 0));
+    }
+
+    // Each damage leaves the other entries as they are: only the reset version's entry changes.
+    private static void Damage(string damage)
+    {
+        if (damage == "float")
+        {
+            Stores.Preferences.SetFloat("reset_version", 2f);
+            return;
+        }
+
+        // Find the entry that changes when the reset version is rewritten, then damage only it.
+        var before = SealedEntries();
+        Stores.Preferences.SetInt("reset_version", 2);
+        var key = Assert.Single(SealedEntries(), e => !before.Any(b => b.Key.SequenceEqual(e.Key) && b.Value.SequenceEqual(e.Value))).Key;
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Stores.Plain.DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = damage == "text"
+            ? "UPDATE sealed_entries SET value = 'version 2' WHERE key = $key"
+            : "UPDATE sealed_entries SET value = zeroblob(40) WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        Assert.Equal(1, command.ExecuteNonQuery());
+    }
+
+    private static List<(byte[] Key, byte[] Value)> SealedEntries()
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Stores.Plain.DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value FROM sealed_entries";
+        using var reader = command.ExecuteReader();
+        var entries = new List<(byte[], byte[])>();
+        while (reader.Read())
+        {
+            entries.Add(((byte[])reader[0], (byte[])reader[1]));
+        }
+
+        return entries;
+    }
+
+    [Fact]
+    public void TogglersReadTheirDefaultInTheRunThatWipesAtStartUp()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "shapeburst-test-" + Guid.NewGuid().ToString("N"));
+        SceneRegistry StartupWithReset(int version) => Fixtures.Startup(managers =>
+        {
+            var reseter = managers.AddComponent<PreferencesReseter>()!;
+            reseter.resetOnStart = true;
+            reseter.resetVersion = version;
+        });
+
+        try
+        {
+            using (var first = new GameTestHost(StartupWithReset(1), "Startup", folder))
+            {
+                first.Host.Step(2);
+                Settings.SaveTogglerKey("vibrations", false);
+                Settings.SaveTogglerKey("sound", false);
+            }
+
+            using var second = new GameTestHost(StartupWithReset(2), "Startup", folder);
+            second.Host.Step(2);
+            var toggler = new SceneObject("toggle").AddComponent<BasicToggler>()!;
+            toggler.key = "vibrations";
+            second.Host.Step();
+
+            Assert.Equal(2, Stores.Preferences.GetInt("reset_version", -1));
+            Assert.True(Settings.GetTogglerKey("vibrations"));
+            Assert.True(Settings.GetTogglerKey("sound"));
+            Assert.True(toggler.State);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void ManualResetWipesEvenWhenVersionsMatchAndAnnouncesInGreen()
     {

@@ -143,4 +143,90 @@ public sealed class ControllerTests
         test.Host.Step(3);
         Assert.Equal(1, swipes);
     }
+
+    [Fact]
+    public void AMouseClickThatTravelsALittleBlastsWithoutSpinning()
+    {
+        var (test, controller) = Start(side: 8);
+        using var _ = test;
+        var (explosions, swipes) = (0, 0);
+        controller.OnExplosion.AddListener(() => explosions++);
+        controller.SwipePerformed.AddListener(() => swipes++);
+        controller.SetActive(true);
+        test.Host.StepSeconds(1);
+
+        // About 60 ms at 60 frames a second, 15 px in all.
+        test.Host.MovePointer(270, 480);
+        test.Host.PressPointer();
+        for (var i = 1; i <= 4; i++)
+        {
+            test.Host.MovePointer(270 + (i * 3.75f), 480);
+            test.Host.Step();
+        }
+
+        test.Host.ReleasePointer();
+        test.Host.Step(3);
+
+        Assert.Equal((1, 0), (explosions, swipes));
+        Assert.Equal(Vector3.Zero, controller.Body!.AngularVelocity);
+    }
+
+    [Fact]
+    public void QuickTapsAtDifferentSpotsAllBlastWhenEachReleaseMeetsTheMoveOn()
+    {
+        var (test, controller) = Start(side: 8);
+        using var _ = test;
+        var explosions = 0;
+        controller.OnExplosion.AddListener(() => explosions++);
+        controller.SetActive(true);
+        test.Host.StepSeconds(1);
+        var field = ShapeManager.Instance!;
+
+        // Each release falls in the frame that already sees the pointer at the next spot; the last one
+        // moves off the figure, so only a tap settled where it was pressed can blast.
+        Vector2[] spots = [new(230, 480), new(310, 480), new(270, 410), new(20, 20)];
+        test.Host.MovePointer(spots[0].X, spots[0].Y);
+        var left = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            test.Host.PressPointer();
+            test.Host.Step(3);
+            test.Host.ReleasePointer();
+            test.Host.MovePointer(spots[i + 1].X, spots[i + 1].Y);
+            test.Host.Step();
+            left.Add(field.RemainingBlocks);
+        }
+
+        Assert.Equal(3, explosions);
+        Assert.True(left[0] > left[1] && left[1] > left[2], string.Join(", ", left));
+        Assert.Equal(Vector3.Zero, controller.Body!.AngularVelocity);
+    }
+
+    [Fact]
+    public void ADragThatComesBackToItsStartSpinsButNeverBlasts()
+    {
+        var (test, controller) = Start(side: 8);
+        using var _ = test;
+        var (explosions, swipes) = (0, 0);
+        controller.OnExplosion.AddListener(() => explosions++);
+        controller.SwipePerformed.AddListener(() => swipes++);
+        controller.SetActive(true);
+        test.Host.StepSeconds(1);
+
+        test.Host.MovePointer(270, 480);
+        test.Host.PressPointer();
+        var spun = false;
+        foreach (var x in new[] { 280, 300, 330, 300, 280, 272 })
+        {
+            test.Host.MovePointer(x, 480);
+            test.Host.Step();
+            spun |= controller.Body!.AngularVelocity.Y != 0f;
+        }
+
+        test.Host.ReleasePointer();
+        test.Host.Step(3);
+
+        Assert.True(spun);
+        Assert.Equal((0, 1), (explosions, swipes));
+    }
 }

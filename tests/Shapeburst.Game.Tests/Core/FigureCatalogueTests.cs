@@ -45,6 +45,50 @@ public sealed class FigureCatalogueTests : IDisposable
         Assert.Contains(problemPart, error.Problem, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("b.fig", "/dev/zero")]
+    [InlineData("b.fig", "/dev/urandom")]
+    [InlineData("Order.txt", "/dev/zero")]
+    [InlineData("b.fig", "fifo")]
+    public async Task ADeviceOrAPipeFailsAtOnceWithTheFilesNameAndTheReason(string file, string device)
+    {
+        Write("a.fig", Figure("Apple"));
+        Write("Order.txt", "a.fig\nb.fig\n");
+        var path = Path.Combine(folder, file);
+        File.Delete(path);
+        if (device == "fifo")
+        {
+            // Opening a named pipe waits for a writer that never comes.
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            await mkfifo.WaitForExitAsync();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, device);
+        }
+
+        var load = Task.Run(() => Assert.Throws<FigureFormatException>(() => FigureCatalogue.Load(folder)));
+
+        var error = await load.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(path, error.FileName);
+        Assert.Contains("not a regular file", error.Problem, StringComparison.Ordinal);
+        Assert.StartsWith($"{path}: the file can't be read", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFigureFileOverTheSizeCapIsRefusedUnread()
+    {
+        Write("Order.txt", "a.fig\n");
+        using (var big = File.Create(Path.Combine(folder, "a.fig")))
+        {
+            big.SetLength(FigureFile.MAX_FILE_BYTES + 1L);
+        }
+
+        var error = Assert.Throws<FigureFormatException>(() => FigureCatalogue.Load(folder));
+
+        Assert.Contains("more than", error.Problem, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ShippedCatalogueHasThirtyGrowingLevels()
     {

@@ -79,4 +79,82 @@ public class FigureFileTests
         Assert.Contains(problemPart, error.Problem, StringComparison.Ordinal);
         Assert.StartsWith($"broken.fig:{line}: ", error.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void LfCrLfAndCrLineEndingsReadAlike(string ending)
+    {
+        var good = FigureFile.Parse((HEADER + "layers:\n--- 0\nr.\ngg\n").Replace("\n", ending, StringComparison.Ordinal), "tiny.fig");
+        var error = Assert.Throws<FigureFormatException>(() => FigureFile.Parse((HEADER + "layers:\n--- 0\nrx\n").Replace("\n", ending, StringComparison.Ordinal), "broken.fig"));
+
+        Assert.Equal((2, 2, 1), good.Size);
+        Assert.Equal(3, good.BlockCount);
+        Assert.Equal(8, error.Line);
+    }
+
+    public static TheoryData<string, int, string> OverLimits()
+    {
+        const int HEADER_LINES = 6;
+        var wide = new string('.', FigureFile.MAX_CELLS_PER_LAYER + 1);
+        var row512 = new string('r', 512);
+        var empty512 = new string('.', 512);
+        return new()
+        {
+            // One layer header too many: refused at that header.
+            { Layers(FigureFile.MAX_LAYERS + 1, "r"), HEADER_LINES + (2 * FigureFile.MAX_LAYERS) + 1, "layers" },
+            // A row wider than a whole layer may be.
+            { "--- 0\n" + wide + "\n", HEADER_LINES + 2, "cells" },
+            // 513 rows of 512: the row that passes the layer's cells.
+            { "--- 0\n" + string.Concat(Enumerable.Repeat(empty512 + "\n", 513)), HEADER_LINES + 1 + 513, "cells" },
+            // Full 512 × 512 layers: the first layer holds 262,144 blocks, so row 391 (200,192 blocks) passes the limit.
+            { "--- 0\n" + string.Concat(Enumerable.Repeat(row512 + "\n", 512)), HEADER_LINES + 1 + 391, "blocks" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(OverLimits))]
+    public void FiguresOverTheLimitsAreRefusedAtTheirLine(string layers, int line, string problemPart)
+    {
+        var error = Assert.Throws<FigureFormatException>(() => FigureFile.Parse(HEADER + "layers:\n" + layers, "huge.fig"));
+
+        Assert.Equal(line, error.Line);
+        Assert.Contains(problemPart, error.Problem, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1001")]
+    [InlineData("1e30")]
+    [InlineData("3.4e38")]
+    public void BlockSizesSoLargeThatPositionsOverflowAreRefused(string size)
+    {
+        var error = Assert.Throws<FigureFormatException>(() => FigureFile.Parse(HEADER + $"block: {size}\nlayers:\n--- 0\nr.r\n", "huge.fig"));
+
+        Assert.Equal(6, error.Line);
+        Assert.Contains("larger than 1000", error.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFigureOfTheBenchmarksSizeIsWithinTheLimits()
+    {
+        // 50 × 50 × 40 = 100,000 blocks at the largest block size, every position finite.
+        var text = HEADER + $"block: {FigureFile.MAX_BLOCK_SIZE}\nlayers:\n" + Layers(40, string.Concat(Enumerable.Repeat(new string('r', 50) + "\n", 50)));
+
+        var figure = FigureFile.Parse(text, "bench.fig");
+
+        Assert.Equal(100_000, figure.BlockCount);
+        Assert.All(figure.Cells, c => Assert.True(float.IsFinite(figure.LocalPosition(c).Length())));
+    }
+
+    [Fact]
+    public void AHugeLineIsQuotedCutShort()
+    {
+        var error = Assert.Throws<FigureFormatException>(() => FigureFile.Parse(new string('x', 100_000) + "\n", "huge.fig"));
+
+        Assert.InRange(error.Message.Length, 1, 200);
+    }
+
+    private static string Layers(int count, string rows) =>
+        string.Concat(Enumerable.Range(0, count).Select(i => $"--- {i}\n{rows.TrimEnd('\n')}\n"));
 }

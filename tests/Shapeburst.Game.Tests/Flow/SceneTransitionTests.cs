@@ -83,6 +83,33 @@ public sealed class SceneTransitionTests
     }
 
     [Fact]
+    public void RequestFromAnEnterListenerWaitsForTheRunningTransition()
+    {
+        using var test = Start(TransitionFixture.Make(0.5f));
+        var manager = SceneTransitionManager.Instance!;
+        var seenTransitioning = new List<bool>();
+        var requested = false;
+        SceneTransitionManager.OnEnterTransition += () =>
+        {
+            seenTransitioning.Add(manager.Transitioning);
+            if (!requested)
+            {
+                requested = true;
+                manager.LaunchTransitionTo("other");
+            }
+        };
+
+        manager.LaunchTransitionTo("game");
+        test.Host.StepSeconds(6);
+
+        Assert.Equal([false, false], seenTransitioning);
+        Assert.Equal(["enter", "loaded game", "exit", "enter", "loaded other", "exit"], journal);
+        Assert.Equal("other", test.World.Scenes.ActiveSceneName);
+        Assert.False(manager.Transitioning);
+        Assert.Null(test.World.FindObject("Transition"));
+    }
+
+    [Fact]
     public void AdditiveFlagIsReadWhenTheEnterAnimationEnds()
     {
         using var test = Start(TransitionFixture.Make(0.5f));

@@ -43,4 +43,43 @@ public sealed class GameSceneTests
         Assert.True(test.World.Scenes.IsLoaded(LevelCompleteScreen.NAME));
         Assert.Equal(1, GameManager.Instance!.MaxLevel);
     }
+
+    [Fact]
+    public void TheMultiplierHidesWhenTheComboBreaksAndReturnsWithTheNextRise()
+    {
+        using var test = new GameTestHost(GameScenes.CreateRegistry(), GameScenes.DEFAULT_START, configure: GameScenes.Configure);
+        test.Host.Step(2);
+        test.World.Scenes.LoadScene(GameScene.NAME);
+        test.Host.Step(3);
+        var blast = test.World.FindFirst<Controller>()!.OnExplosion;
+        var holder = test.World.FindObject("Multiplier")!;
+        var readout = holder.Transform.Find("Readout")?.SceneObject ?? holder;
+        string Shown() => readout.ActiveInHierarchy
+            ? $"{Label("Word")} {Label("Counter")} {holder.Transform.LocalScale.X}"
+            : "hidden";
+        string Label(string name) => test.World.FindObject(name)!.GetComponent<Engine.Interface.Label>()!.Text;
+
+        void Blast()
+        {
+            blast.Invoke();
+            test.Host.StepSeconds(0.25);
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            Blast();
+        }
+
+        Assert.Equal("CRAZY!! x8 1.5", Shown());
+
+        // The combo window runs out: the count drops to 0 and the stale "CRAZY!! x8" goes with it.
+        test.Host.StepSeconds(GameScene.COMBO_WINDOW_SECONDS + 0.2);
+        Assert.Equal(0, ScoreManager.Instance!.Combo);
+        Assert.Equal("hidden", Shown());
+        Blast();
+        Blast();
+        Assert.Equal("hidden", Shown());
+        Blast();
+        Assert.Equal("Bonus x2 1", Shown());
+    }
 }

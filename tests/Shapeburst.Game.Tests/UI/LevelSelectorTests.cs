@@ -65,6 +65,30 @@ public sealed class LevelSelectorTests
         }
     }
 
+    [Fact]
+    public void EachShowReplacesTheTilesWithFreshOnesFromTheStoredProgress()
+    {
+        var (test, first) = Open(0, 0);
+        using (test)
+        {
+            var container = LevelSelectorContainer.Instance!;
+            StaticHelper.SaveScoreFor(StaticHelper.GetShapes(false)[0], 150);
+            GameManager.Instance!.MaxLevel = 1;
+
+            container.SceneObject.SetActive(false);
+            container.SceneObject.SetActive(true);
+            var again = container.Transform.Children.Select(c => c.SceneObject.GetComponent<LevelSelector>()!).ToList();
+            test.Host.Step(2);
+
+            Assert.Equal(LEVELS, again.Count);
+            Assert.All(first, t => Assert.False(t.SceneObject.IsAlive));
+            Assert.Equal(["3 stars", "play", "lock!"], again.Take(3).Select(Look));
+            Assert.Equal(LEVELS, container.Transform.ChildCount);
+            Assert.Equal(first[1].GetComponent<RectTransform>()!.AnchoredPosition, again[1].GetComponent<RectTransform>()!.AnchoredPosition);
+            Assert.Equal(12, again.Count(t => t.SceneObject.ActiveSelf));
+        }
+    }
+
     [Theory]
     [InlineData(1, "Loading trophy 1", true)]
     [InlineData(3, "Loading level 3", true)]

@@ -6,6 +6,7 @@ public class GamePlayWindowTests
 {
     private static readonly (int, int, int, int) figure = (80, 300, 460, 680);
     private static readonly (int, int, int, int) score = (170, 80, 370, 145);
+    private static readonly (int, int, int, int) multiplier = (95, 180, 445, 240);
 
     [WindowFact]
     public void TapsBlastBlocksAndASwipeTurnsTheFigure()
@@ -38,5 +39,40 @@ public class GamePlayWindowTests
         var swiped = game.Grab();
         var turned = Png.Changed(blasted, swiped, figure);
         Assert.True(turned > 300, $"only {turned} sampled pixels of the figure changed after the swipe");
+    }
+
+    [WindowFact]
+    public void QuickTapsAtDifferentSpotsAndMovingClicksAllBlast()
+    {
+        using var game = GameWindow.Launch();
+        game.WaitForLog("Scene loaded: game");
+        Thread.Sleep(1500);
+        var before = game.Grab();
+        var background = before.Pixel(20, 900);
+
+        // The third blast of a combo raises the multiplier to 2 and shows "Bonus x2"; fewer blasts show nothing.
+        int Multiplier(Png shot) => shot.Count(multiplier, p => Png.Distance(p, background) > 60);
+        Assert.True(Multiplier(before) < 10, $"a multiplier shows before any tap ({Multiplier(before)} samples)");
+
+        game.QuickTaps((230, 430), (310, 430), (270, 500));
+        Thread.Sleep(300);
+        var tapped = game.Grab();
+        Assert.True(Multiplier(tapped) > 60, $"three quick taps did not all blast ({Multiplier(tapped)} samples of the multiplier)");
+
+        // The combo window runs out and the multiplier goes with the count.
+        Thread.Sleep(2000);
+        var calm = game.Grab();
+        Assert.True(Multiplier(calm) < 10, $"the multiplier stayed after the combo broke ({Multiplier(calm)} samples)");
+
+        game.MovingClicks(15, (250, 450), (300, 480), (260, 520));
+        Thread.Sleep(300);
+        var clicked = game.Grab();
+        Assert.True(Multiplier(clicked) > 60, $"three moving clicks did not all blast ({Multiplier(clicked)} samples of the multiplier)");
+
+        // A blast leaves a few holes; a click taken for a swipe would have spun the whole figure.
+        Thread.Sleep(1500);
+        var settled = game.Grab();
+        var turned = Png.Changed(calm, settled, figure);
+        Assert.True(turned < 150, $"{turned} sampled pixels of the figure changed after the moving clicks");
     }
 }

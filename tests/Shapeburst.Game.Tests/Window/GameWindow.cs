@@ -108,6 +108,40 @@ internal sealed class GameWindow : IDisposable
         PointerUp();
     }
 
+    /// <summary>
+    /// Quick taps in one xdotool run, as a player tapping spot after spot: each release is followed at once
+    /// by the move to the next spot, so a frame sees both. The press waits a few frames after the move and
+    /// is held for more than one, since the window library misses a release and a press that one frame sees together.
+    /// </summary>
+    public void QuickTaps(params (int X, int Y)[] spots)
+    {
+        var args = new List<string>();
+        foreach (var (x, y) in spots)
+        {
+            args.AddRange(["mousemove", "--window", Window(), Text(x), Text(y), "sleep", "0.1", "mousedown", "1", "sleep", "0.08", "mouseup", "1"]);
+        }
+
+        Run("xdotool", [.. args]);
+    }
+
+    /// <summary>Clicks that travel <paramref name="travel"/> px sideways while held about 75 ms, one after another.</summary>
+    public void MovingClicks(int travel, params (int X, int Y)[] spots)
+    {
+        var args = new List<string>();
+        foreach (var (x, y) in spots)
+        {
+            args.AddRange(["mousemove", "--window", Window(), Text(x), Text(y), "sleep", "0.1", "mousedown", "1"]);
+            for (var i = 1; i <= 3; i++)
+            {
+                args.AddRange(["sleep", "0.025", "mousemove", "--window", Window(), Text(x + (travel * i / 3)), Text(y)]);
+            }
+
+            args.AddRange(["mouseup", "1"]);
+        }
+
+        Run("xdotool", [.. args]);
+    }
+
     public void Key(string name)
     {
         Run("xdotool", "keydown", name);
@@ -145,6 +179,8 @@ internal sealed class GameWindow : IDisposable
         process.WaitForExit();
         return output;
     }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void Move(int x, int y) =>
         Run("xdotool", "mousemove", "--window", Window(), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));

@@ -91,6 +91,27 @@ public class WindowSmokeTests
         Assert.Equal(0, game.Process.ExitCode);
     }
 
+    [WindowFact]
+    public void AScreenshotBelowAFileIsExitOneWithTheReason()
+    {
+        var file = TempFile("plain.txt");
+        File.WriteAllText(file, "not a folder");
+        var shot = Path.Combine(file, "shot.png");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Shapeburst.dll"), "--scene", "sandbox", "--data-dir", Directory.CreateTempSubdirectory("sb-data").FullName, "--screenshot", shot, "--at-frame", "2" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var run = Process.Start(info)!;
+        var output = run.StandardOutput.ReadToEndAsync();
+        var error = run.StandardError.ReadToEnd();
+
+        Assert.True(run.WaitForExit(60_000), "the game did not exit");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"Could not write the screenshot {shot}: '{file}' is a file, not a folder.", error + output.Result, StringComparison.Ordinal);
+    }
+
     private static bool Pink((int R, int G, int B) p) => p.R > p.G + 60;
 
     private static bool Mint((int R, int G, int B) p) => p.G > p.R + 40;

@@ -33,23 +33,59 @@ public static class RaylibWindow
     /// <summary>Waits (sleeping, then spinning briefly) to pace frames.</summary>
     public static void Wait(double seconds) => RL.WaitTime(seconds);
 
-    /// <summary>Saves what was last drawn as a PNG; call after the frame ended. False when it could not be written.</summary>
-    public static bool SaveScreenshot(string path)
+    /// <summary>
+    /// Saves what was last drawn as a PNG, making its folder if need be; call after the frame ended. False with
+    /// <paramref name="problem"/> when it could not be written.
+    /// </summary>
+    public static bool SaveScreenshot(string path, out string? problem)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null)
+        problem = FolderProblem(path);
+        if (problem is not null)
         {
-            Directory.CreateDirectory(folder);
+            return false;
         }
 
         var image = RL.LoadImageFromScreen();
         try
         {
-            return RL.ExportImage(image, path);
+            if (!RL.ExportImage(image, path))
+            {
+                problem = "the picture could not be written there";
+                return false;
+            }
+
+            return true;
         }
         finally
         {
             RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Makes the file's folder; why it cannot be made (a file in the way, no permission), or null.</summary>
+    private static string? FolderProblem(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            for (var above = folder; above is not null; above = Path.GetDirectoryName(above))
+            {
+                if (File.Exists(above))
+                {
+                    return $"'{above}' is a file, not a folder";
+                }
+            }
+
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
         }
     }
 

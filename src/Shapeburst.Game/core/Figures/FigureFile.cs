@@ -11,17 +11,36 @@ public static class FigureFile
 
     public const char EMPTY_CELL = '.';
 
+    // Limits that keep a figure file from taking unbounded memory: far above the largest shipped level
+    // (2,972 blocks, 20 cells across) and the 100,000-block benchmark figure. Checked as lines are read,
+    // before anything is built for the figure.
+
+    /// <summary>The largest figure file read.</summary>
+    public const int MAX_FILE_BYTES = 16 * 1024 * 1024;
+
+    /// <summary>The most cells (rows × width, empty ones included) one layer may have.</summary>
+    public const int MAX_CELLS_PER_LAYER = 512 * 512;
+
+    /// <summary>The most layers a figure may have.</summary>
+    public const int MAX_LAYERS = 512;
+
+    /// <summary>The most blocks a figure may have.</summary>
+    public const int MAX_BLOCKS = 200_000;
+
+    /// <summary>The largest block edge; with the limits above every block position stays a finite number.</summary>
+    public const float MAX_BLOCK_SIZE = 1000f;
+
     /// <summary>Parses a figure; every fault is a <see cref="FigureFormatException"/> naming <paramref name="fileName"/> and the line.</summary>
     public static FigureData Parse(string text, string fileName)
     {
         var header = new FigureHeader(fileName);
         var layers = new FigureLayers(fileName);
-        var lines = text.Split('\n');
+        var lines = ContentFile.SplitLines(text);
         var inLayers = false;
         for (var i = 0; i < lines.Length; i++)
         {
             var lineNumber = i + 1;
-            var raw = lines[i].TrimEnd('\r');
+            var raw = lines[i];
             var trimmed = raw.Trim();
             if (trimmed.Length == 0 || trimmed[0] == '#')
             {
@@ -42,7 +61,7 @@ public static class FigureFile
             }
         }
 
-        var lastLine = Math.Max(1, text.EndsWith('\n') ? lines.Length - 1 : lines.Length);
+        var lastLine = ContentFile.LastLineNumber(lines);
         if (!inLayers)
         {
             throw new FigureFormatException(fileName, lastLine, "the file has no 'layers:' line, so the figure has no blocks");
@@ -59,7 +78,7 @@ public static class FigureFile
     {
         if (!text.StartsWith('#') || !Color.TryParseHex(text, out var colour))
         {
-            throw new FigureFormatException(fileName, line, $"'{text}' is not a colour such as #e8333b");
+            throw new FigureFormatException(fileName, line, $"'{ContentFile.Excerpt(text)}' is not a colour such as #e8333b");
         }
 
         return colour;
@@ -69,7 +88,12 @@ public static class FigureFile
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) || !float.IsFinite(size) || size <= 0)
         {
-            throw new FigureFormatException(fileName, line, $"block size '{text}' is not a positive number such as 0.3");
+            throw new FigureFormatException(fileName, line, $"block size '{ContentFile.Excerpt(text)}' is not a positive number such as 0.3");
+        }
+
+        if (size > MAX_BLOCK_SIZE)
+        {
+            throw new FigureFormatException(fileName, line, $"block size '{ContentFile.Excerpt(text)}' is larger than {MAX_BLOCK_SIZE:0}, the largest a block may be");
         }
 
         return size;

@@ -11,10 +11,18 @@ public sealed class FigureFormatException : Exception
         Problem = problem;
     }
 
+    /// <summary>A fault of the whole file, such as one that cannot be read: no line is named.</summary>
+    public FigureFormatException(string fileName, string problem)
+        : base($"{fileName}: {problem}")
+    {
+        FileName = fileName;
+        Problem = problem;
+    }
+
     /// <summary>The file at fault, as it was named to the parser.</summary>
     public string FileName { get; }
 
-    /// <summary>The 1-based line at fault.</summary>
+    /// <summary>The 1-based line at fault, or 0 when the fault is the whole file's.</summary>
     public int Line { get; }
 
     /// <summary>What is wrong, without the file and line.</summary>

@@ -37,14 +37,14 @@ internal sealed class FigureHeader
         var colon = line.IndexOf(':');
         if (colon <= 0)
         {
-            throw Fault(lineNumber, $"expected 'key: value', found '{line}'");
+            throw Fault(lineNumber, $"expected 'key: value', found '{ContentFile.Excerpt(line)}'");
         }
 
         var key = line[..colon].Trim().ToLowerInvariant();
         var value = line[(colon + 1)..].Trim();
         if (!seenKeys.Add(key))
         {
-            throw Fault(lineNumber, $"'{key}:' is given twice");
+            throw Fault(lineNumber, $"'{ContentFile.Excerpt(key)}:' is given twice");
         }
 
         InPalette = false;
@@ -71,12 +71,12 @@ internal sealed class FigureHeader
                 {
                     "" or "front-to-back" => false,
                     "back-to-front" => true,
-                    _ => throw Fault(lineNumber, $"layers run 'front-to-back' or 'back-to-front', not '{value}'"),
+                    _ => throw Fault(lineNumber, $"layers run 'front-to-back' or 'back-to-front', not '{ContentFile.Excerpt(value)}'"),
                 };
                 CheckComplete(lineNumber);
                 return true;
             default:
-                throw Fault(lineNumber, $"unknown key '{key}:' (known: name, background, block, finished, palette, layers)");
+                throw Fault(lineNumber, $"unknown key '{ContentFile.Excerpt(key)}:' (known: name, background, block, finished, palette, layers)");
         }
     }
 
@@ -86,7 +86,7 @@ internal sealed class FigureHeader
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 2 || parts[0].Length != 1)
         {
-            throw Fault(lineNumber, $"a palette entry is one character and a colour, such as 'r #e8333b'; found '{line}'");
+            throw Fault(lineNumber, $"a palette entry is one character and a colour, such as 'r #e8333b'; found '{ContentFile.Excerpt(line)}'");
         }
 
         var symbol = parts[0][0];

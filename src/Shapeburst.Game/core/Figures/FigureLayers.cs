@@ -9,6 +9,7 @@ internal sealed class FigureLayers
     private readonly List<List<(string Row, int Line)>> layers = [];
     private readonly List<int> headerLines = [];
     private int width = -1;
+    private int blocks;
 
     public FigureLayers(string fileName)
     {
@@ -29,12 +30,27 @@ internal sealed class FigureLayers
             throw Fault(lineNumber, "a row comes before the first layer header '--- 0'");
         }
 
+        if ((long)(layers[^1].Count + 1) * line.Length > FigureFile.MAX_CELLS_PER_LAYER)
+        {
+            throw Fault(lineNumber, $"layer {layers.Count - 1} has more than {FigureFile.MAX_CELLS_PER_LAYER:N0} cells (rows × width), the most a layer may have");
+        }
+
         for (var column = 0; column < line.Length; column++)
         {
             var symbol = line[column];
-            if (symbol != FigureFile.EMPTY_CELL && !palette.ContainsKey(symbol))
+            if (symbol == FigureFile.EMPTY_CELL)
+            {
+                continue;
+            }
+
+            if (!palette.ContainsKey(symbol))
             {
                 throw Fault(lineNumber, $"'{symbol}' (column {column + 1}) is not in the palette and is not '.'");
+            }
+
+            if (++blocks > FigureFile.MAX_BLOCKS)
+            {
+                throw Fault(lineNumber, $"the figure has more than {FigureFile.MAX_BLOCKS:N0} blocks, the most a figure may have");
             }
         }
 
@@ -94,7 +110,12 @@ internal sealed class FigureLayers
 
         if (label.Length > 0 && label != layers.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))
         {
-            throw Fault(lineNumber, $"layer header '--- {label}' is out of order; the next layer is '--- {layers.Count}'");
+            throw Fault(lineNumber, $"layer header '--- {ContentFile.Excerpt(label)}' is out of order; the next layer is '--- {layers.Count}'");
+        }
+
+        if (layers.Count == FigureFile.MAX_LAYERS)
+        {
+            throw Fault(lineNumber, $"the figure has more than {FigureFile.MAX_LAYERS} layers, the most a figure may have");
         }
 
         layers.Add([]);
