@@ -13,7 +13,7 @@ namespace Shapeburst.Bench;
 [InvocationCount(INVOCATIONS)]
 public class BlastQueryBenchmarks
 {
-    private const int INVOCATIONS = 256;
+    private const int INVOCATIONS = 1024;
     private const int RAYS = 1024;
 
     private PhysicsFigure? figure;

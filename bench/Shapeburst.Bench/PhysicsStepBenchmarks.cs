@@ -8,14 +8,14 @@ namespace Shapeburst.Bench;
 
 /// <summary>
 /// One fixed step (0.02 s) of a 28×28×26 figure spinning at 5 rad/s, with one blast a step throwing about
-/// 40 blocks that shrink away in a second (about 2,000 in flight). The blasted cells are filled again
+/// 39 blocks that shrink away in a second (about 2,000 in flight). The blasted cells are filled again
 /// between iterations (off the clock), so the figure stays within a few percent of 20,384 blocks.
 /// </summary>
 [InvocationCount(STEPS_PER_ITERATION)]
 public class PhysicsStepBenchmarks
 {
     private const int STEPS_PER_ITERATION = 40;
-    private const float BLAST_RADIUS = 2.1f;
+    private const float BLAST_RADIUS = 2.0f;
 
     private readonly List<Vector3> vacated = [];
     private readonly List<double> inFlight = [];
@@ -30,20 +30,20 @@ public class PhysicsStepBenchmarks
     public enum FlyingBlocks
     {
         /// <summary>The game's setting.</summary>
-        PassThroughGameSetting,
+        PassGameSetting,
 
         /// <summary>A comparison, not the game's setting.</summary>
-        CollideNotGameSetting,
+        CollideNotGame,
     }
 
-    [Params(FlyingBlocks.PassThroughGameSetting, FlyingBlocks.CollideNotGameSetting)]
+    [Params(FlyingBlocks.PassGameSetting, FlyingBlocks.CollideNotGame)]
     public FlyingBlocks Flying { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         figure = new PhysicsFigure(28, 28, 26);
-        figure.Physics.IgnoreLayerCollision(GameLayers.DESTROYED, GameLayers.DESTROYED, Flying == FlyingBlocks.PassThroughGameSetting);
+        figure.Physics.IgnoreLayerCollision(GameLayers.DESTROYED, GameLayers.DESTROYED, Flying == FlyingBlocks.PassGameSetting);
         var spinner = figure.Body.SceneObject.AddComponent<BenchSpinner>()!;
         spinner.Body = figure.Body;
         var opening = new StepTimer(figure.Host.World, null);

@@ -48,11 +48,11 @@ public static class Program
             {
                 if (report.ResultStatistics is { } s)
                 {
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{report.BenchmarkCase.DisplayInfo}: median {Us(s.Median)} us, p95 {Us(s.Percentiles.P95)} us, mean {Us(s.Mean)} us, {s.N} iterations"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{report.BenchmarkCase.Descriptor.WorkloadMethod.Name} {report.BenchmarkCase.Parameters.DisplayInfo}: median {Us(s.Median)} us, p95 {Us(s.Percentiles.P95)} us, mean {Us(s.Mean)} us, {s.N} iterations"));
                 }
             }
 
-            foreach (var (name, line) in Workload.ReadAll(folder))
+            foreach (var (name, line) in Workload.ReadAll(folder).Distinct())
             {
                 Console.WriteLine($"workload {name}: {line}");
             }
