@@ -8,7 +8,8 @@ namespace Shapeburst.Bench;
 
 /// <summary>
 /// Frame work time (uncapped, before any pacing wait) in a real window for a spinning figure of 5,000 and
-/// 20,000 blocks, drawn as figure meshes and with one call per cube, in one run.
+/// 20,000 blocks, drawn as figure meshes and with one call per cube, in one run. Each phase warms up until
+/// the JIT has compiled nothing for half a second of frames, then measures.
 /// </summary>
 public static class RenderBench
 {
@@ -18,6 +19,8 @@ public static class RenderBench
     ];
 
     private static readonly List<double>[] samples = [.. phases.Select(_ => new List<double>())];
+    private static readonly int[] warmUpFrames = new int[phases.Length];
+    private static readonly long[] compiledWhileMeasured = new long[phases.Length];
     private static int measuringPhase = -1;
     private static WindowHost? host;
 
@@ -52,11 +55,11 @@ public static class RenderBench
 
             medians[i] = s[s.Length / 2];
             var p99 = s[Math.Min(s.Length - 1, (int)(s.Length * 0.99))];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render {(phases[i].Mesh ? "mesh" : "per-cube")} {phases[i].Blocks} blocks: median {medians[i]:F2} ms, p99 {p99:F2} ms over {s.Length} frames"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render {(phases[i].Mesh ? "mesh" : "per-cube")} {phases[i].Blocks} blocks: median {medians[i]:F2} ms, p99 {p99:F2} ms over {s.Length} frames (warm-up {warmUpFrames[i]} frames, {compiledWhileMeasured[i]} methods compiled while measured)"));
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render ratio per-cube/mesh 5000 blocks: {medians[1] / medians[0]:F1}x"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render ratio per-cube/mesh 20000 blocks: {medians[3] / medians[2]:F1}x"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render ratio per-cube/mesh 5000 blocks: {medians[1] / medians[0]:F1}x (targets: ratio >= 5, mesh median <= 4 ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render ratio per-cube/mesh 20000 blocks: {medians[3] / medians[2]:F1}x (targets: ratio >= 5, mesh median <= 8 ms)"));
     }
 
     /// <summary>A ball of exactly <paramref name="count"/> blocks under a BlockMesh root.</summary>
@@ -82,20 +85,32 @@ public static class RenderBench
 
     private sealed class Driver : Component
     {
-        private const int WARMUP_FRAMES = 30;
+        private const int MIN_WARMUP_FRAMES = 30;
+        private const int MAX_WARMUP_FRAMES = 300;
+        private const int JIT_QUIET_FRAMES = 30;
 
         private int phase = -1;
         private int frame;
+        private int measured;
+        private long compiledAtStart;
+        private JitWatch jit = new();
         private SceneObject? figure;
 
         protected internal override void OnUpdate()
         {
-            if (phase < 0 || frame >= WARMUP_FRAMES + phases[phase].Frames)
+            if (phase < 0 || measured >= phases[phase].Frames)
             {
+                if (phase >= 0)
+                {
+                    compiledWhileMeasured[phase] = JitWatch.Compiled - compiledAtStart;
+                }
+
                 measuringPhase = -1;
                 figure?.Remove();
                 phase++;
                 frame = 0;
+                measured = 0;
+                jit = new JitWatch();
                 if (phase >= phases.Length)
                 {
                     host?.Stop();
@@ -109,8 +124,21 @@ public static class RenderBench
             }
 
             figure!.Transform.Rotate(new Vector3(0, 1.5f, 0), worldSpace: true);
-            measuringPhase = frame >= WARMUP_FRAMES ? phase : -1;
             frame++;
+            if (measuringPhase < 0)
+            {
+                var settled = jit.Settled(JIT_QUIET_FRAMES) && frame >= MIN_WARMUP_FRAMES;
+                if (!settled && frame < MAX_WARMUP_FRAMES)
+                {
+                    return;
+                }
+
+                warmUpFrames[phase] = frame;
+                compiledAtStart = JitWatch.Compiled;
+                measuringPhase = phase;
+            }
+
+            measured++;
         }
     }
 }

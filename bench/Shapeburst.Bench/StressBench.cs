@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Input;
-using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Core.Figures;
 using Shapeburst.Game.Tools;
@@ -10,119 +9,200 @@ using Shapeburst.Game.Tools;
 namespace Shapeburst.Bench;
 
 /// <summary>
-/// The game scene with a 20,384-block figure and the bot tapping every 10 frames (and swiping now and
-/// then): frame time headless and in an uncapped real window, with the blocks in flight.
+/// The game scene with a stress figure and the bot tapping fast: frame time headless, in an uncapped
+/// window and in a window paced at 60 fps. Each mode first plays warm-up passes until the JIT has compiled
+/// nothing for a second, then measures fresh passes (a new figure each), so the measured code is settled.
 /// </summary>
 public static class StressBench
 {
-    /// <summary>A tap begins every FramesPerTap + 1 frames.</summary>
-    private const int FRAMES_PER_TAP = 9;
+    private const int JIT_QUIET_FRAMES = 60;
+    private const int MIN_WARMUP_FRAMES = 240;
+    private const int MAX_WARMUP_FRAMES = 1200;
+    private const int MAX_WARMUP_PASSES = 4;
 
-    /// <summary>Past the scene load and the controls' half-second wake-up.</summary>
-    private const int WARMUP_FRAMES = 90;
-    private const int HEADLESS_FRAMES = 900;
-    private const int WINDOW_FRAMES = 600;
+    private delegate (int Frames, bool Settled) PassRunner(StressPass? measured);
 
-    public static void Run()
+    public static void RunStandard() => Run(
+        StressWorkload.Standard,
+        "targets median <= 2 ms, p99 <= 6 ms",
+        "targets median <= 8 ms, p99 <= 16 ms",
+        "targets median <= 8 ms, p99 <= 16 ms; next (issue 23): p99 <= 12 ms, <= 0.5% over 16.7 ms");
+
+    public static void RunLarge() => Run(
+        StressWorkload.Large,
+        "next target (issue 23): median <= 3 ms",
+        "no target",
+        "next target (issue 23): median <= 8 ms, p99 <= 16.7 ms");
+
+    private static void Run(StressWorkload workload, string headlessTargets, string uncappedTargets, string pacedTargets)
     {
-        var data = StressFigure.Data();
+        var data = StressFigure.Data(workload);
         var build = Stopwatch.StartNew();
         var template = FigureTemplate.Build(data);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stress figure: {data.BlockCount} blocks, template built in {build.Elapsed.TotalMilliseconds:F0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{workload.Name} workload: {workload.Describe()}; template built in {build.Elapsed.TotalMilliseconds:F0} ms"));
         var shape = StressFigure.ToShape(data, template);
-        RunHeadless(shape);
-        RunWindow(shape);
-    }
 
-    private static void RunHeadless(Shape shape)
-    {
-        var folder = Directory.CreateTempSubdirectory("sb-stress").FullName;
-        Autoplayer? bot = null;
-        var options = StressFigure.Options(shape, folder, w => w.AddSystem(bot = new Autoplayer(w, (ScriptedInput)w.Input.Source, _ => { }) { FramesPerTap = FRAMES_PER_TAP }));
-        var load = Stopwatch.StartNew();
-        var host = new HeadlessHost(options);
-        var loadMs = load.Elapsed.TotalMilliseconds;
-        using (host)
-        {
-            var first = Stopwatch.StartNew();
-            host.Step();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stress headless: host with the game scene and figure instantiated in {loadMs:F0} ms, first frame {first.Elapsed.TotalMilliseconds:F0} ms"));
-            host.Step(WARMUP_FRAMES);
-            var frames = new List<double>(HEADLESS_FRAMES);
-            var flying = new List<double>(HEADLESS_FRAMES);
-            var tapsBefore = bot!.Taps;
-            for (var i = 0; i < HEADLESS_FRAMES; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                host.Step();
-                frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                flying.Add(InFlight(host.World));
-            }
+        PassRunner headless = pass => RunHeadless(workload, shape, pass);
+        var warm = WarmUp(headless);
+        Report(workload, "headless", warm, Measure(workload, headless), headlessTargets);
 
-            Report("headless", frames, flying, bot.Taps - tapsBefore, ShapeManager.Instance?.RemainingBlocks ?? -1, "targets median <= 2 ms, p99 <= 6 ms");
-        }
-
-        Directory.Delete(folder, recursive: true);
-    }
-
-    private static void RunWindow(Shape shape)
-    {
         if (!WindowHost.HasDisplay())
         {
-            Console.WriteLine("stress window: needs a display (run under Xvfb)");
+            Console.WriteLine($"{workload.Name} window: needs a display (run under Xvfb)");
             return;
         }
 
-        var folder = Directory.CreateTempSubdirectory("sb-stress").FullName;
-        var input = new ScriptedInput();
-        Autoplayer? bot = null;
-        var frames = new List<double>(WINDOW_FRAMES);
-        var flying = new List<double>(WINDOW_FRAMES);
-        var firstFrameMs = 0.0;
-        var tapsBefore = 0;
-        var remaining = 0;
-        WindowHost? host = null;
-        host = new WindowHost(
-            StressFigure.Options(shape, folder, w => w.AddSystem(bot = new Autoplayer(w, input, _ => { }) { FramesPerTap = FRAMES_PER_TAP })),
-            new WindowHostSettings
-            {
-                Input = input,
-                TargetFps = 0,
-                AfterFrame = (frame, work) =>
-                {
-                    if (frame == 1)
-                    {
-                        firstFrameMs = work * 1000.0;
-                    }
-                    else if (frame == WARMUP_FRAMES)
-                    {
-                                    tapsBefore = bot!.Taps;
-                    }
-                    else if (frame > WARMUP_FRAMES)
-                    {
-                        frames.Add(work * 1000.0);
-                        flying.Add(InFlight(host!.World!));
-                        remaining = ShapeManager.Instance?.RemainingBlocks ?? -1;
-                        if (frames.Count >= WINDOW_FRAMES)
-                        {
-                            host.Stop();
-                        }
-                    }
-                },
-            });
-        host.Run();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stress window: first frame (scene, figure and its meshes) {firstFrameMs:F0} ms"));
-        Report("window uncapped", frames, flying, bot!.Taps - tapsBefore, remaining, "targets median <= 8 ms, p99 <= 16 ms");
-        Directory.Delete(folder, recursive: true);
+        PassRunner uncapped = pass => RunWindow(workload, shape, pass, 0);
+        warm = WarmUp(uncapped);
+        Report(workload, "window uncapped", warm, Measure(workload, uncapped), uncappedTargets);
+        Report(workload, "window paced 60 fps", "warm from the uncapped run", Measure(workload, pass => RunWindow(workload, shape, pass, 60)), pacedTargets);
     }
 
-    /// <summary>Blasted blocks still on their way (counted outside the timed frame).</summary>
-    private static int InFlight(World world) => world.FindAll<Destroyed>().Count;
-
-    private static void Report(string what, List<double> frames, List<double> flying, int taps, int remaining, string targets)
+    /// <summary>Plays passes until the JIT goes quiet; says what it took.</summary>
+    private static string WarmUp(PassRunner run)
     {
+        var total = 0;
+        for (var i = 1; i <= MAX_WARMUP_PASSES; i++)
+        {
+            var (frames, settled) = run(null);
+            total += frames;
+            if (settled)
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"warm-up {total} frames in {i} pass(es), until no method was compiled for {JIT_QUIET_FRAMES} frames");
+            }
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"warm-up {total} frames in {MAX_WARMUP_PASSES} passes, JIT NOT SETTLED");
+    }
+
+    private static List<StressPass> Measure(StressWorkload workload, PassRunner run)
+    {
+        var passes = new List<StressPass>();
+        for (var i = 0; i < workload.Passes; i++)
+        {
+            var pass = new StressPass(workload.FramesPerPass);
+            run(pass);
+            passes.Add(pass);
+        }
+
+        return passes;
+    }
+
+    /// <summary>A warm-up pass (<paramref name="measured"/> null) or a measured one, on a fresh host and figure.</summary>
+    private static (int Frames, bool Settled) RunHeadless(StressWorkload workload, Shape shape, StressPass? measured)
+    {
+        var folder = Directory.CreateTempSubdirectory("sb-stress").FullName;
+        try
+        {
+            Autoplayer? bot = null;
+            using var host = new HeadlessHost(StressFigure.Options(shape, folder, w => w.AddSystem(bot = new Autoplayer(w, (ScriptedInput)w.Input.Source, _ => { }) { FramesPerTap = workload.FramesPerTap })));
+            var warm = new WarmUpPass();
+            if (measured is not null)
+            {
+                measured.Bot = bot;
+            }
+
+            while (true)
+            {
+                var start = Stopwatch.GetTimestamp();
+                host.Step();
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (measured is not null)
+                {
+                    measured.AfterFrame(host.World, ms);
+                    if (measured.Done)
+                    {
+                        return (measured.Frames.Count, true);
+                    }
+                }
+                else if (warm.AfterFrame())
+                {
+                    return (warm.Frames, warm.Settled);
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static (int Frames, bool Settled) RunWindow(StressWorkload workload, Shape shape, StressPass? measured, int targetFps)
+    {
+        var folder = Directory.CreateTempSubdirectory("sb-stress").FullName;
+        try
+        {
+            var input = new ScriptedInput();
+            Autoplayer? bot = null;
+            var warm = new WarmUpPass();
+            WindowHost? host = null;
+            host = new WindowHost(
+                StressFigure.Options(shape, folder, w =>
+                {
+                    w.AddSystem(bot = new Autoplayer(w, input, _ => { }) { FramesPerTap = workload.FramesPerTap });
+                    if (measured is not null)
+                    {
+                        measured.Bot = bot;
+                    }
+                }),
+                new WindowHostSettings
+                {
+                    Input = input,
+                    TargetFps = targetFps,
+                    AfterFrame = (_, work) =>
+                    {
+                        if (measured is not null)
+                        {
+                            measured.AfterFrame(host!.World!, work * 1000.0);
+                            if (measured.Done)
+                            {
+                                host.Stop();
+                            }
+                        }
+                        else if (warm.AfterFrame())
+                        {
+                            host!.Stop();
+                        }
+                    },
+                });
+            host.Run();
+            return measured is null ? (warm.Frames, warm.Settled) : (measured.Frames.Count, true);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Report(StressWorkload workload, string mode, string warm, List<StressPass> passes, string targets)
+    {
+        var frames = passes.SelectMany(p => p.Frames).ToList();
         var (median, p99, max) = FrameStats.Of(frames);
-        var (flyMedian, _, flyMax) = FrameStats.Of(flying);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stress {what}: frame median {FrameStats.Ms(median)} ms, p99 {FrameStats.Ms(p99)} ms, max {FrameStats.Ms(max)} ms over {frames.Count} frames; blocks in flight median {flyMedian:F0}, max {flyMax:F0}; {taps} taps, {remaining} blocks left ({targets})"));
+        var (flyMedian, _, flyMax) = FrameStats.Of(passes.SelectMany(p => p.InFlight));
+        var steps = passes.Sum(p => p.PhysicsSteps);
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{workload.Name} {mode}: frame median {FrameStats.Ms(median)} ms, p99 {FrameStats.Ms(p99)} ms, max {FrameStats.Ms(max)} ms, {FrameStats.OverBudgetPercent(frames):F1}% over 16.7 ms ({targets})"));
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{workload.Name} {mode} workload: {workload.BlockCount} blocks, {frames.Count} frames in {passes.Count} pass(es), {steps} physics steps ({100.0 * steps / Math.Max(1, frames.Count):F0} per 100 frames), blocks in flight median {flyMedian:F0}, max {flyMax:F0}, {passes.Sum(p => p.Taps)} taps, blocks left after each pass {string.Join("/", passes.Select(p => p.BlocksLeft))}, {passes.Sum(p => p.Compiled)} methods compiled while measured; {warm}"));
+    }
+
+    /// <summary>A warm-up pass ends once the JIT is quiet, the figure is nearly gone, or it has gone on long enough.</summary>
+    private sealed class WarmUpPass
+    {
+        private readonly JitWatch jit = new();
+
+        public int Frames { get; private set; }
+
+        public bool Settled { get; private set; }
+
+        public bool AfterFrame()
+        {
+            Frames++;
+            Settled = jit.Settled(JIT_QUIET_FRAMES) && Frames >= MIN_WARMUP_FRAMES;
+            var nearlyCleared = Frames > StressPass.SETTLE_FRAMES && ShapeManager.Instance is { } shapes && shapes.RemainingBlocks < shapes.InitialBlocks / 5;
+            return Settled || nearlyCleared || Frames >= MAX_WARMUP_FRAMES;
+        }
     }
 }

@@ -8,33 +8,27 @@ using Shapeburst.Game.Scenes;
 
 namespace Shapeburst.Bench;
 
-/// <summary>A solid box of 28 × 28 × 26 = 20,384 blocks as the only level, played in the real game scene.</summary>
+/// <summary>A solid box of blocks as the only level, played in the real game scene.</summary>
 internal static class StressFigure
 {
-    public const int WIDTH = 28;
-    public const int HEIGHT = 28;
-    public const int DEPTH = 26;
-
-    /// <summary>About six world units across, the size of the shipped figures.</summary>
-    private const float BLOCK_SIZE = 6f / WIDTH;
-
-    public static FigureData Data()
+    public static FigureData Data(StressWorkload workload)
     {
-        var cells = new List<FigureCell>(WIDTH * HEIGHT * DEPTH);
+        var (width, height, depth) = (workload.Width, workload.Height, workload.Depth);
+        var cells = new List<FigureCell>(width * height * depth);
         var low = Color.FromHex("#ef476f");
         var high = Color.FromHex("#ffd166");
-        for (var z = 0; z < DEPTH; z++)
+        for (var z = 0; z < depth; z++)
         {
-            for (var y = 0; y < HEIGHT; y++)
+            for (var y = 0; y < height; y++)
             {
-                for (var x = 0; x < WIDTH; x++)
+                for (var x = 0; x < width; x++)
                 {
-                    cells.Add(new FigureCell(x, y, z, Color.Lerp(low, high, (x + y + z) / (float)(WIDTH + HEIGHT + DEPTH))));
+                    cells.Add(new FigureCell(x, y, z, Color.Lerp(low, high, (x + y + z) / (float)(width + height + depth))));
                 }
             }
         }
 
-        return new FigureData("Stress Box", "stress.fig", Color.FromHex("#e3f6f0"), BLOCK_SIZE, null, new Dictionary<char, Color>(), cells);
+        return new FigureData("Stress Box", "stress.fig", Color.FromHex("#e3f6f0"), workload.BlockSize, null, new Dictionary<char, Color>(), cells);
     }
 
     public static Shape ToShape(FigureData data, Template template) => new()

@@ -7,17 +7,13 @@ using Shapeburst.Engine.Storage;
 namespace Shapeburst.Bench;
 
 /// <summary>
-/// Times the encrypted preference store on a real file in a temp folder: a committed (fsynced)
-/// <see cref="PreferenceStore.SetInt"/>, a <see cref="PreferenceStore.GetInt"/>, and the one-off key
-/// derivation of <see cref="PreferenceStore.Initialise"/>; then a write while a second connection holds
-/// the database's write lock (what the frame waits before the change is kept in memory), and the write
-/// after the lock is released that lands the kept changes.
+/// A write while a second connection holds the database's write lock (what the frame waits before the
+/// change is kept in memory), and the write after the lock is released that lands the kept changes.
+/// Each locked write waits out the busy time-out, so this runs a dozen writes in its own harness rather
+/// than under the micro-benchmark runner's hundreds of iterations.
 /// </summary>
-public static class PreferencesBench
+public static class PreferencesLockBench
 {
-    private const int WARM_UP = 200;
-    private const int WRITES = 2_000;
-    private const int READS = 20_000;
     private const int LOCKED_WRITES = 12;
 
     /// <summary>Prints one line per figure.</summary>
@@ -29,21 +25,9 @@ public static class PreferencesBench
             using var log = new Logger();
             using var plain = new PlainPreferences(Path.Combine(folder, "prefs.db"), log);
             var store = new PreferenceStore(plain, log);
-
-            var initialise = Stopwatch.StartNew();
             store.Initialise("bench password", "bench salt");
-            Console.WriteLine(FormattableString.Invariant($"preferences.initialise_ms={initialise.Elapsed.TotalMilliseconds:F1}"));
-
-            for (var i = 0; i < WARM_UP; i++)
-            {
-                store.SetInt($"k{i % 100}", i);
-                store.GetInt($"k{i % 100}", 0);
-            }
-
-            Report("preferences.set_int", WRITES, i => store.SetInt($"k{i % 100}", i));
-            Report("preferences.get_int", READS, i => store.GetInt($"k{i % 100}", 0));
-            Report("preferences.plain_set_int", WRITES, i => plain.SetInt($"p{i % 100}", i));
-            Report("preferences.plain_get_int", READS, i => plain.GetInt($"p{i % 100}", 0));
+            store.SetInt("warm", 1);
+            Console.WriteLine($"workload preferences-lock: {LOCKED_WRITES} enciphered writes under a lock held by a second connection, then one after its release");
 
             using (var other = new SqliteConnection($"Data Source={plain.DatabasePath};Pooling=False"))
             {
@@ -73,12 +57,12 @@ public static class PreferencesBench
         {
             var start = Stopwatch.GetTimestamp();
             operation(i);
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
         Array.Sort(samples);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{name} median_us={samples[count / 2]:F1} p99_us={samples[(int)(count * 0.99)]:F1} max_us={samples[^1]:F1} n={count}"));
+            $"{name} median_ms={samples[count / 2]:F1} max_ms={samples[^1]:F1} n={count}"));
     }
 }

@@ -1,0 +1,63 @@
+using Shapeburst.Engine.Physics;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Core;
+using Shapeburst.Game.Tools;
+
+namespace Shapeburst.Bench;
+
+/// <summary>
+/// One run of the game scene with a fresh figure: the frames before <see cref="SETTLE_FRAMES"/> (scene
+/// load, the controls' half-second wake-up, the air filling with blocks) are not measured, then
+/// <c>frames</c> frames are. Everything it counts is read in O(1) after the frame, outside its time.
+/// </summary>
+internal sealed class StressPass(int frames)
+{
+    public const int SETTLE_FRAMES = 90;
+
+    private int frame;
+    private long stepsAtStart;
+    private int tapsAtStart;
+    private long compiledAtStart;
+
+    public Autoplayer? Bot { get; set; }
+
+    public List<double> Frames { get; } = new(frames);
+
+    public List<double> InFlight { get; } = new(frames);
+
+    public long PhysicsSteps { get; private set; }
+
+    public int Taps { get; private set; }
+
+    public long Compiled { get; private set; }
+
+    public int BlocksLeft { get; private set; }
+
+    public bool Done => Frames.Count >= frames;
+
+    /// <summary>Call after every frame with its work time.</summary>
+    public void AfterFrame(World world, double workMs)
+    {
+        frame++;
+        if (frame == SETTLE_FRAMES)
+        {
+            stepsAtStart = PhysicsStepsSoFar(world);
+            tapsAtStart = Bot?.Taps ?? 0;
+            compiledAtStart = JitWatch.Compiled;
+        }
+        else if (frame > SETTLE_FRAMES && !Done)
+        {
+            Frames.Add(workMs);
+            InFlight.Add(BlocksInFlight(world));
+            PhysicsSteps = PhysicsStepsSoFar(world) - stepsAtStart;
+            Taps = (Bot?.Taps ?? 0) - tapsAtStart;
+            Compiled = JitWatch.Compiled - compiledAtStart;
+            BlocksLeft = ShapeManager.Instance?.RemainingBlocks ?? -1;
+        }
+    }
+
+    /// <summary>Blasted blocks have a free body each; the figure is a compound and not counted.</summary>
+    public static int BlocksInFlight(World world) => world.GetSystem<PhysicsSystem>()?.FreeBodyCount ?? 0;
+
+    private static long PhysicsStepsSoFar(World world) => (long)Math.Round(world.Time.FixedTime / world.Time.FixedDeltaTime);
+}
