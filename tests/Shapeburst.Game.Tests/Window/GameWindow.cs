@@ -11,6 +11,7 @@ namespace Shapeburst.Game.Tests.Window;
 internal sealed class GameWindow : IDisposable
 {
     private readonly string shots = Directory.CreateTempSubdirectory("sb-shots").FullName;
+    private readonly System.Text.StringBuilder errors = new();
     private string? window;
     private int shotCount;
 
@@ -37,11 +38,18 @@ internal sealed class GameWindow : IDisposable
         }
 
         var process = Process.Start(info)!;
+        var game = new GameWindow(process, data);
         process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (game.errors)
+            {
+                game.errors.AppendLine(e.Data);
+            }
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        return new GameWindow(process, data);
+        return game;
     }
 
     /// <summary>Waits until the game's log has a line containing <paramref name="text"/>.</summary>
@@ -55,7 +63,15 @@ internal sealed class GameWindow : IDisposable
                 return;
             }
 
-            Assert.False(Process.HasExited, $"the game exited before logging \"{text}\"");
+            if (Process.HasExited)
+            {
+                Process.WaitForExit();
+                lock (errors)
+                {
+                    Assert.Fail($"the game exited ({Process.ExitCode}) before logging \"{text}\"; it said: {errors}");
+                }
+            }
+
             Thread.Sleep(100);
         }
 
