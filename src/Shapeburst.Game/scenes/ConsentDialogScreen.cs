@@ -25,9 +25,11 @@ public static class ConsentDialogScreen
         view.panel = dim.SceneObject;
 
         var top = new Vector2(0.5f, 1f);
-        var card = UiKit.Card(dim.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(980, 1720), UiKit.Paper);
+        var card = UiKit.Card(dim.Transform, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(ConsentDialogView.CARD_WIDTH, 1720), UiKit.Paper);
+        view.card = card.GetComponent<RectTransform>();
+        view.cardShadow = dim.Transform.Find("Card Shadow")!.SceneObject.GetComponent<RectTransform>();
         view.title = UiKit.Text(UiKit.Rect(card.Transform, "Title", top, new Vector2(0, -95), new Vector2(700, 110)), string.Empty, 80, UiKit.Ink, bold: true);
-        view.body = UiKit.Text(UiKit.Rect(card.Transform, "Body", top, new Vector2(0, -290), new Vector2(880, 250)), string.Empty, ConsentDialogView.BODY_SIZE, UiKit.Ink, alignment: TextAlignment.Left);
+        view.body = UiKit.Text(UiKit.Rect(card.Transform, "Body", top, new Vector2(0, -290), new Vector2(ConsentDialogView.BODY_WIDTH, 250)), string.Empty, ConsentDialogView.BODY_SIZE, UiKit.Ink, alignment: TextAlignment.Left);
         view.body.VerticalAlignment = VerticalAlignment.Top;
         view.rows = UiKit.Rect(card.Transform, "Toggles", top, new Vector2(0, -440 - 550), new Vector2(ConsentDialogView.ROW_WIDTH, 1100));
 

@@ -20,12 +20,22 @@ public sealed class ConsentDialogView : Component
     public const float DESCRIPTION_WIDTH = 620f;
     public const float DESCRIPTION_SIZE = 32f;
     public const float BODY_SIZE = 38f;
+    public const float BODY_WIDTH = 880f;
+    public const float CARD_WIDTH = 980f;
+    public const float MAX_CARD_HEIGHT = 1840f;
+
+    // Room above the body (the title), between body and rows, and below the rows (the confirm button).
+    private const float HEAD = 170f;
+    private const float GAP = 36f;
+    private const float FOOT = 250f;
 
     internal SceneObject? panel;
     internal Label? title;
     internal Label? body;
     internal RectTransform? rows;
     internal SceneObject? closeButton;
+    internal RectTransform? card;
+    internal RectTransform? cardShadow;
 
     private MobileServices? services;
     private ConsentDialog? shown;
@@ -89,11 +99,30 @@ public sealed class ConsentDialogView : Component
         body.OnLinkClicked.RemoveListener(OpenLink);
         body.OnLinkClicked.AddListener(OpenLink);
         closeButton?.SetActive(dialog.IsDismissible);
-        BuildRows(dialog);
+        var rowsHeight = BuildRows(dialog);
+        Fit(TextHeight(dialog.Content, BODY_SIZE, BODY_WIDTH), rowsHeight);
         panel?.SetActive(true);
     }
 
-    private void BuildRows(ConsentDialog dialog)
+    /// <summary>Sizes the card to its content, so no empty band is left whatever the texts' length.</summary>
+    private void Fit(float bodyHeight, float rowsHeight)
+    {
+        var height = Math.Min(MAX_CARD_HEIGHT, HEAD + bodyHeight + GAP + rowsHeight + FOOT);
+        foreach (var rect in new[] { card, cardShadow })
+        {
+            if (rect is not null)
+            {
+                rect.SizeDelta = new Vector2(CARD_WIDTH, height);
+            }
+        }
+
+        body!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -HEAD - (bodyHeight / 2f));
+        body.GetComponent<RectTransform>()!.SizeDelta = new Vector2(BODY_WIDTH, bodyHeight);
+        rows!.AnchoredPosition = new Vector2(0, -HEAD - bodyHeight - GAP - (rows.SizeDelta.Y / 2f));
+    }
+
+    /// <summary>Makes a row per toggle and returns the height they take.</summary>
+    private float BuildRows(ConsentDialog dialog)
     {
         foreach (var child in rows!.Transform.Children.ToList())
         {
@@ -110,6 +139,8 @@ public sealed class ConsentDialogView : Component
             BuildRow(toggle, y, height, descriptionHeight);
             y += height + 18f;
         }
+
+        return Math.Max(0f, y - 18f);
     }
 
     private void BuildRow(ConsentToggle toggle, float top, float height, float descriptionHeight)

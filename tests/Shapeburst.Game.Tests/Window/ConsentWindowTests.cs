@@ -7,7 +7,7 @@ public class ConsentWindowTests
     [WindowFact]
     public void TheFirstLaunchInTheEeaShowsTheDialogAndTheGameStartsOnceItIsConfirmed()
     {
-        (int, int, int, int) card = (40, 60, 500, 900), adsSwitch = (405, 290, 475, 320);
+        (int, int, int, int) card = (40, 60, 500, 900), adsSwitch = (405, 352, 475, 382);
         using var game = GameWindow.Launch("--region", "eea");
         game.WaitForLog("Orrery Analytics opt-out URL is fetched successfully.");
         Thread.Sleep(1000);
@@ -15,10 +15,10 @@ public class ConsentWindowTests
         Assert.True(shown.Count(card, Paper) > 5000, "the dialog's card was not drawn");
         Assert.True(shown.Count(adsSwitch, Mint) < 5, "a switch started on");
 
-        game.Press(440, 305);
+        game.Press(440, 367);
         Thread.Sleep(500);
         Assert.True(game.Grab().Count(adsSwitch, Mint) > 20, "the switch did not turn on");
-        game.Press(270, 855);
+        game.Press(270, 767);
         game.WaitForLog("Toggle ID: toggle_advertising; Value: True");
         game.WaitForLog("Loading level 0");
     }
