@@ -16,6 +16,7 @@ public static class ConsentMarkup
     public static string ToLabelMarkup(string text)
     {
         var result = new StringBuilder(text.Length + 32);
+        var open = 0;
         var i = 0;
         while (i < text.Length)
         {
@@ -28,11 +29,13 @@ public static class ConsentMarkup
                 {
                     result.Append("<link=\"").Append(text, start, quote - start).Append("\"><color=").Append(LINK_COLOR).Append('>');
                     i = quote + 2;
+                    open++;
                     continue;
                 }
             }
-            else if (string.CompareOrdinal(text, i, CLOSING, 0, CLOSING.Length) == 0)
+            else if (open > 0 && string.CompareOrdinal(text, i, CLOSING, 0, CLOSING.Length) == 0)
             {
+                open--;
                 result.Append("</color></link>");
                 i += CLOSING.Length;
                 continue;
