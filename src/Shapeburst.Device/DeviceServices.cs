@@ -1,5 +1,8 @@
 using Shapeburst.Device.Analytics;
+using Shapeburst.Device.Common;
 using Shapeburst.Device.Mobile;
+using Shapeburst.Device.Region;
+using Shapeburst.Device.Social;
 using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Device;
@@ -12,6 +15,8 @@ public sealed class DeviceServices : WorldService
 {
     private IAnalyticsService? analytics;
     private IMobileServices? mobile;
+    private IRegionCheck? region;
+    private ISocialSdk? social;
 
     public DeviceServices(World world)
         : base(world)
@@ -28,7 +33,8 @@ public sealed class DeviceServices : WorldService
             World.Clock,
             World.Log,
             () => World.PlainPreferences.GetInt(AnalyticsService.OPTED_OUT_KEY, 0) == 1,
-            optedOut => World.PlainPreferences.SetInt(AnalyticsService.OPTED_OUT_KEY, optedOut ? 1 : 0));
+            optedOut => World.PlainPreferences.SetInt(AnalyticsService.OPTED_OUT_KEY, optedOut ? 1 : 0),
+            Later);
         set => analytics = value;
     }
 
@@ -37,4 +43,20 @@ public sealed class DeviceServices : WorldService
         get => mobile ??= new MobileServices(World.Log);
         set => mobile = value;
     }
+
+    /// <summary>The region check; by default it reads the system time zone.</summary>
+    public IRegionCheck Region
+    {
+        get => region ??= new RegionCheck(World);
+        set => region = value;
+    }
+
+    public ISocialSdk Social
+    {
+        get => social ??= new SocialSdk(World.DataFolder, () => World.Clock.UtcNow, World.Log, Later);
+        set => social = value;
+    }
+
+    /// <summary>Runs a callback in the world's next frame: how the stand-ins answer asynchronously.</summary>
+    public void Later(Action callback) => NextFrame.Run(World, callback);
 }

@@ -1,4 +1,6 @@
 using System.Reflection;
+using Shapeburst.Device;
+using Shapeburst.Device.Region;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Input;
 using Shapeburst.Game;
@@ -63,6 +65,11 @@ public static class Program
             Configure = world =>
             {
                 GameScenes.Configure(world);
+                if (RegionAnswer(options.Region) is { } region)
+                {
+                    DeviceServices.Of(world).Region = new RegionCheck(world, region);
+                }
+
                 if (botInput is not null)
                 {
                     world.AddSystem(new Autoplayer(world, botInput));
@@ -104,4 +111,13 @@ public static class Program
         });
         return window.Run();
     }
+
+    /// <summary>The region the command line fixes, or null to let the region check read the time zone.</summary>
+    private static RegionStatus? RegionAnswer(RegionChoice choice) => choice switch
+    {
+        RegionChoice.Eea => RegionStatus.InEEA,
+        RegionChoice.Outside => RegionStatus.NotInEEA,
+        RegionChoice.Unknown => RegionStatus.Unknown,
+        _ => null,
+    };
 }

@@ -1,5 +1,8 @@
 using Shapeburst.Device;
 using Shapeburst.Device.Analytics;
+using Shapeburst.Device.Mobile;
+using Shapeburst.Device.Region;
+using Shapeburst.Device.Social;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Scenes;
 
@@ -10,7 +13,8 @@ internal sealed class GameTestHost : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public GameTestHost(SceneRegistry? scenes = null, string? startScene = null, string? dataFolder = null, Action<World>? configure = null)
+    // The region check answers with region: pinned, so no test depends on the machine's time zone.
+    public GameTestHost(SceneRegistry? scenes = null, string? startScene = null, string? dataFolder = null, Action<World>? configure = null, RegionStatus region = RegionStatus.NotInEEA)
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "shapeburst-test-" + Guid.NewGuid().ToString("N"));
@@ -28,6 +32,9 @@ internal sealed class GameTestHost : IDisposable
         });
         Analytics = new AnalyticsService(DataFolder, Host.Clock, Host.Log);
         DeviceServices.Of(Host.World).Analytics = Analytics;
+        Social = new SocialSdk(DataFolder, () => Host.Clock.UtcNow, Host.Log, DeviceServices.Of(Host.World).Later);
+        DeviceServices.Of(Host.World).Social = Social;
+        DeviceServices.Of(Host.World).Region = new RegionCheck(Host.World, region);
     }
 
     public HeadlessHost Host { get; }
@@ -37,6 +44,10 @@ internal sealed class GameTestHost : IDisposable
     public string DataFolder { get; }
 
     public AnalyticsService Analytics { get; }
+
+    public SocialSdk Social { get; }
+
+    public MobileServices Mobile => (MobileServices)DeviceServices.Of(Host.World).Mobile;
 
     public void Dispose()
     {

@@ -19,10 +19,13 @@ public sealed class AnalyticsService : IAnalyticsService
     private readonly Logger log;
     private readonly Func<bool>? readOptOut;
     private readonly Action<bool>? writeOptOut;
+    private readonly Action<Action>? later;
     private bool optedOut;
 
-    public AnalyticsService(string? dataFolder, IClock clock, Logger log, Func<bool>? readOptOut = null, Action<bool>? writeOptOut = null)
+    // later runs a callback in a later frame (the fetch's answer); null answers at once.
+    public AnalyticsService(string? dataFolder, IClock clock, Logger log, Func<bool>? readOptOut = null, Action<bool>? writeOptOut = null, Action<Action>? later = null)
     {
+        this.later = later;
         Events = new JsonLinesFile(dataFolder is null ? null : Path.Combine(dataFolder, FILE_NAME));
         this.clock = clock;
         this.log = log;
@@ -43,7 +46,41 @@ public sealed class AnalyticsService : IAnalyticsService
         }
     }
 
-    public string OptOutAddress => OPT_OUT_ADDRESS;
+    /// <summary>The address the fetch answers with.</summary>
+    public string OptOutAddress { get; set; } = OPT_OUT_ADDRESS;
+
+    /// <summary>When set, the fetch fails with this text (no network, say).</summary>
+    public string? OptOutFetchError { get; set; }
+
+    /// <summary>Fetches started so far.</summary>
+    public int OptOutFetches { get; private set; }
+
+    public void FetchOptOutAddress(Action<string> onSuccess, Action<string> onFailure)
+    {
+        OptOutFetches++;
+        var error = OptOutFetchError;
+        var address = OptOutAddress;
+        void answer()
+        {
+            if (error is null)
+            {
+                onSuccess(address);
+            }
+            else
+            {
+                onFailure(error);
+            }
+        }
+
+        if (later is null)
+        {
+            answer();
+        }
+        else
+        {
+            later(answer);
+        }
+    }
 
     public void GameStart() => Send("game_start", []);
 

@@ -6,8 +6,11 @@ public interface IAnalyticsService
     /// <summary>True when the player has opted out; standard events are then not sent.</summary>
     bool PlayerOptedOut { get; set; }
 
-    /// <summary>The page where a player can opt out of the service.</summary>
-    string OptOutAddress { get; }
+    /// <summary>
+    /// Fetches the address of the page where the player can opt out, asynchronously: one of the two callbacks
+    /// is called once, on the frame loop's thread, with the address or an error text.
+    /// </summary>
+    void FetchOptOutAddress(Action<string> onSuccess, Action<string> onFailure);
 
     void GameStart();
 

@@ -4,14 +4,27 @@ using Shapeburst.Game.Core;
 namespace Shapeburst.Game.Flow;
 
 /// <summary>
-/// Starts the game from the first scene once the transition into it has ended, so the game's own
-/// transition never starts while the first one still runs. Without a running transition it starts at once.
+/// Starts the game from the first scene, once, when both the transition into it has ended (so the game's own
+/// transition never starts while the first one still runs) and, when it waits for readiness, the services
+/// have reported ready (<see cref="MetaLoaded"/>, bound to the scene's readiness gate). Later reports change nothing.
 /// </summary>
 public sealed class MainSceneStarter : Component
 {
     internal GameManagerConnector? connector;
 
+    /// <summary>Wait for <see cref="MetaLoaded"/> before starting.</summary>
+    internal bool waitForMeta;
+
     private bool started;
+    private bool transitionEnded;
+    private bool metaLoaded;
+
+    /// <summary>The readiness gate opened; bound to <see cref="MetaLoader.AllMetaLoaded"/>.</summary>
+    public void MetaLoaded()
+    {
+        metaLoaded = true;
+        TryBegin();
+    }
 
     protected override void OnStart()
     {
@@ -21,7 +34,8 @@ public sealed class MainSceneStarter : Component
             return;
         }
 
-        Begin();
+        transitionEnded = true;
+        TryBegin();
     }
 
     protected override void OnRemove() => SceneTransitionManager.OnExitTransition -= OnExitTransition;
@@ -29,12 +43,13 @@ public sealed class MainSceneStarter : Component
     private void OnExitTransition()
     {
         SceneTransitionManager.OnExitTransition -= OnExitTransition;
-        Begin();
+        transitionEnded = true;
+        TryBegin();
     }
 
-    private void Begin()
+    private void TryBegin()
     {
-        if (started)
+        if (started || !transitionEnded || (waitForMeta && !metaLoaded))
         {
             return;
         }

@@ -43,6 +43,11 @@ public static class GameHud
         var levels = LevelSelectorScreen.RoundButton(canvas.Transform, "Level Selector", new Vector2(0f, 1f), new Vector2(95, -95), UiKit.Sky, Icons.Grid);
         levels.OnClick.AddPersistentListener(selector, s => s.OpenScene());
 
+        // The privacy choices, reachable in play until a settings pop-up gathers them.
+        var privacy = LevelSelectorScreen.RoundButton(canvas.Transform, "Privacy", new Vector2(0f, 1f), new Vector2(95, -235), UiKit.Ink, Icons.Lock);
+        var consent = privacy.SceneObject.AddComponent<Services.GDPRConnector>()!;
+        privacy.OnClick.AddPersistentListener(consent, c => c.ShowPrivacyPolicy());
+
         var score = game.SceneObject.GetComponent<ScoreManager>()!;
         score.ScoreUpdated.AddPersistentListener(scorePunch, p => p.Play());
         multiplier.Shown.AddPersistentListener(multiplier.SceneObject.GetComponent<FeedbackPlayer>()!, p => p.Play());

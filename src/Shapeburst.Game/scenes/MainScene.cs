@@ -8,7 +8,7 @@ using Shapeburst.Game.UI;
 
 namespace Shapeburst.Game.Scenes;
 
-/// <summary>"Main": a loading ring while the services settle, then the game starts once the transition in has ended.</summary>
+/// <summary>"Main": a loading ring while the services settle (privacy consent first), then the game starts once the transition in has ended.</summary>
 public static class MainScene
 {
     public const string NAME = "Main";
@@ -33,8 +33,28 @@ public static class MainScene
 
         var starter = new SceneObject("Game Starter");
         var connector = starter.AddComponent<GameManagerConnector>()!;
-        starter.AddComponent<AnalyticsManagerConnector>();
-        starter.AddComponent<MainSceneStarter>()!.connector = connector;
-        starter.AddComponent<AnalyticsStarter>();
+        var mainStarter = starter.AddComponent<MainSceneStarter>()!;
+        mainStarter.connector = connector;
+        mainStarter.waitForMeta = true;
+
+        // The ring stays until consent is settled: only then do analytics start and the game begins.
+        var services = BuildServices();
+        var loader = starter.AddComponent<MetaLoader>()!;
+        loader.metaToWait = [services];
+        loader.AllMetaLoaded.AddPersistentListener(mainStarter, s => s.MetaLoaded());
+    }
+
+    /// <summary>The services kept for the whole run: privacy consent and the social forwarder.</summary>
+    private static SceneObject BuildServices()
+    {
+        var services = new SceneObject("Services");
+        services.AddComponent<KeepOnSceneLoad>();
+        var consent = services.AddComponent<GDPRManager>()!;
+        services.AddComponent<FacebookAnalyticsManager>();
+        var analytics = services.AddComponent<AnalyticsManagerConnector>()!;
+        var ready = services.AddComponent<MetaLoaderConnector>()!;
+        consent.OnConsentGiven.AddPersistentListener(analytics, a => a.Initialize());
+        consent.OnConsentGiven.AddPersistentListener(ready, r => r.MetaLoaded());
+        return services;
     }
 }

@@ -37,6 +37,8 @@ public static class StartupScene
         var transitions = new SceneObject("SceneTransitionManager", managers.Transform).AddComponent<SceneTransitionManager>()!;
         transitions.defaultTransition = SquareTransitionTemplate.Get().Root.GetComponent<Transition>();
         ReviewPrompt.Build(managers.Transform);
+        ConsentDialogScreen.Build(managers.Transform);
+        NativeAlertScreen.Build(managers.Transform);
         return managers;
     }
 }

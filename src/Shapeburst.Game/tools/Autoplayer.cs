@@ -12,7 +12,8 @@ namespace Shapeburst.Game.Tools;
 
 /// <summary>
 /// A bot that plays like a person through the real input path: it taps visible blocks about three times a
-/// second, swipes the figure now and then, and presses the screens' buttons after a short look. It writes
+/// second, swipes the figure now and then, and presses the screens' buttons after a short look (it accepts
+/// the consent dialog, switching its toggles on first). It writes
 /// the pointer of a <see cref="ScriptedInput"/> at the end of each frame, which the next frame reads.
 /// </summary>
 public sealed partial class Autoplayer : WorldSystem
@@ -25,8 +26,9 @@ public sealed partial class Autoplayer : WorldSystem
     private const int SWIPE_EVERY_TAPS = 14;
     private const int SWIPE_FRAMES = 12;
     private const int SEARCH_EVERY_FRAMES = 10;
+    private const string CONSENT_TOGGLE_PREFIX = "toggle_";
 
-    private static readonly ImmutableArray<string> buttonsByPriority = ["Later", "Play", "Next", "Retry"];
+    private static readonly ImmutableArray<string> buttonsByPriority = ["Confirm", "OK", "Later", "Play", "Next", "Retry"];
 
     private readonly ScriptedInput input;
     private readonly Action<string> report;
@@ -117,7 +119,7 @@ public sealed partial class Autoplayer : WorldSystem
     }
 
     /// <summary>The most wanted button shown on a canvas; only the canvases' objects are searched, not the figure's.</summary>
-    private Button? VisibleButton()
+    private Selectable? VisibleButton()
     {
         Button? best = null;
         var bestRank = buttonsByPriority.Length;
@@ -126,6 +128,15 @@ public sealed partial class Autoplayer : WorldSystem
             if (!canvas.IsActiveAndEnabled)
             {
                 continue;
+            }
+
+            // A consent switch left off is turned on first: the bot accepts, as most players do.
+            foreach (var toggle in canvas.GetComponentsInChildren<Toggle>())
+            {
+                if (!toggle.IsOn && toggle.Name.StartsWith(CONSENT_TOGGLE_PREFIX, StringComparison.Ordinal) && toggle.IsInteractable() && toggle.SceneObject.ActiveInHierarchy)
+                {
+                    return toggle;
+                }
             }
 
             foreach (var button in canvas.GetComponentsInChildren<Button>())
@@ -142,7 +153,7 @@ public sealed partial class Autoplayer : WorldSystem
         return best;
     }
 
-    private static Vector2 Centre(Button button) => RectTransform.BoundsOf(button.Transform).Screen.Center;
+    private static Vector2 Centre(Selectable control) => RectTransform.BoundsOf(control.Transform).Screen.Center;
 
     /// <summary>A pixel over a block that a ray from the camera really hits, picked among the remaining blocks.</summary>
     private Vector2? AimAtVisibleBlock()

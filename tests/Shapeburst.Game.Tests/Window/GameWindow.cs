@@ -32,7 +32,9 @@ internal sealed class GameWindow : IDisposable
         var exe = Path.Combine(AppContext.BaseDirectory, "Shapeburst.dll");
         var data = Directory.CreateTempSubdirectory("sb-data").FullName;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { exe, "--data-dir", data }.Concat(args))
+        // The region is pinned so the run never depends on the machine's time zone.
+        var region = args.Contains("--region") ? [] : new[] { "--region", "outside" };
+        foreach (var a in new[] { exe, "--data-dir", data }.Concat(region).Concat(args))
         {
             info.ArgumentList.Add(a);
         }
