@@ -6,6 +6,7 @@ using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.UI;
+using Shapeburst.Game.Tools;
 using Timer = Shapeburst.Game.Tools.Timer;
 
 namespace Shapeburst.Game.Scenes;
@@ -45,11 +46,29 @@ public static class GameHud
 
         var score = game.SceneObject.GetComponent<ScoreManager>()!;
         score.ScoreUpdated.AddPersistentListener(scorePunch, p => p.Play());
+        score.ScoreUpdated.AddPersistentListener(FloatingScores(canvas, scoreRect), s => s.Show());
         multiplier.Shown.AddPersistentListener(multiplier.SceneObject.GetComponent<FeedbackPlayer>()!, p => p.Play());
         var readout = multiplier.Transform.Find("Readout")!.SceneObject;
         score.ComboBroken.AddPersistentListener(readout, r => r.SetActive(false));
         multiplier.Shown.AddPersistentListener(readout, r => r.SetActive(true));
         return new Parts(comboTimer, timeLimit);
+    }
+
+    /// <summary>Each scoring event's points float up from the score; the texts come from the pool, one per event.</summary>
+    private static FloatingScoreSpawner FloatingScores(Canvas canvas, RectTransform scoreRect)
+    {
+        canvas.SceneObject.AddComponent<PoolManager>();
+        var template = new Template("Floating Score");
+        var root = template.Root.AddComponent<RectTransform>()!;
+        root.SizeDelta = new Vector2(240, 90);
+        template.Root.AddComponent<Poolable>();
+        var floating = template.Root.AddComponent<FloatingScore>()!;
+        floating.label = UiKit.Text(root, string.Empty, 64, UiKit.Berry, bold: true);
+        var anchor = UiKit.Rect(scoreRect.Transform, "Floating Scores", new Vector2(0.5f, 1f), new Vector2(160, 0), new Vector2(10, 10));
+        var spawner = canvas.SceneObject.AddComponent<FloatingScoreSpawner>()!;
+        spawner.template = template;
+        spawner.anchor = anchor.Transform;
+        return spawner;
     }
 
     private static Timer ComboGauge(Transform canvas, Vector2 top)

@@ -35,6 +35,7 @@ public static class TrophyScene
         var framing = cameraObject.AddComponent<CameraFraming>()!;
         framing.heightShare = 0.38f;
         framing.widthShare = 0.7f;
+        cameraObject.AddComponent<TrophyZoom>();
 
         // The pedestal turns slowly; the figure sits on it in the orientation the player dragged it to.
         var pedestal = new SceneObject("Pedestal");
