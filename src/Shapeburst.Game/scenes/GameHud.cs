@@ -68,7 +68,30 @@ public static class GameHud
         var spawner = canvas.SceneObject.AddComponent<FloatingScoreSpawner>()!;
         spawner.template = template;
         spawner.anchor = anchor.Transform;
+        ScoreColours(canvas.SceneObject, spawner);
         return spawner;
+    }
+
+    /// <summary>The floating texts' colours: never the same twice running, most often the next round the wheel.</summary>
+    private static void ScoreColours(SceneObject holder, FloatingScoreSpawner spawner)
+    {
+        var names = new[] { "Berry", "Sun", "Sky", "Mint" };
+        var colors = new[] { UiKit.Berry, UiKit.Sun, UiKit.Sky, UiKit.Mint };
+        var chain = holder.AddComponent<MarkovChain>()!;
+        chain.Categories = [.. names];
+        chain.ResetChain();
+        for (var i = 0; i < names.Length; i++)
+        {
+            chain.chain[i, (i + 1) % names.Length] = 3f;
+            chain.chain[i, (i + 2) % names.Length] = 1f;
+            chain.chain[i, (i + 3) % names.Length] = 1f;
+            var link = holder.AddComponent<MarkovColor>()!;
+            link.category = names[i];
+            link.color = colors[i];
+            spawner.palette.Add(link);
+        }
+
+        spawner.colours = chain;
     }
 
     private static Timer ComboGauge(Transform canvas, Vector2 top)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Shapeburst.Engine.Interface;
+using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Tools;
 
@@ -16,13 +17,13 @@ public sealed class FloatingScore : Component
     private float elapsed;
     private RectTransform? rect;
 
-    public void Show(int points)
+    public void Show(int points, Color? color = null)
     {
         elapsed = 0f;
         if (label is not null)
         {
             label.Text = "+" + points.ToString(CultureInfo.InvariantCulture);
-            label.Color = label.Color.WithAlpha(1f);
+            label.Color = (color ?? label.Color).WithAlpha(1f);
         }
 
         Place();
