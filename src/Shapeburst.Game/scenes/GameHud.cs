@@ -38,6 +38,7 @@ public static class GameHud
 
         var timeLimit = TimeBar(canvas.Transform, game);
         VibrationSwitch(canvas.Transform);
+        Diagnostics(canvas.Transform);
 
         var selector = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
         selector.sceneName = LevelSelectorScreen.NAME;
@@ -92,6 +93,37 @@ public static class GameHud
         }
 
         spawner.colours = chain;
+    }
+
+    /// <summary>The frame-rate readout, shown and hidden with F3, and the pause on P with its "Paused" sign.</summary>
+    private static void Diagnostics(Transform canvas)
+    {
+        var holder = canvas.SceneObject;
+        holder.AddComponent<FPSCounter>();
+        var panel = UiKit.Rect(canvas, "FPS Display", new Vector2(0f, 1f), new Vector2(150, -230), new Vector2(260, 170));
+        UiKit.Panel(panel, UiKit.InkDeep.WithAlpha(0.8f), corner: 20f, blocksPointer: false);
+        var display = panel.SceneObject.AddComponent<FPSDisplay>()!;
+        display.Coloring = [new(UiKit.Mint, 55), new(UiKit.Sun, 30), new(UiKit.Berry, 0)];
+        string[] captions = ["High", "Avg", "Low"];
+        var labels = new Label[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var y = 50 - (i * 50);
+            UiKit.Text(UiKit.Rect(panel.Transform, captions[i] + " Caption", new Vector2(0.5f), new Vector2(-50, y), new Vector2(140, 50)), captions[i], 34, Color.White, alignment: TextAlignment.Left);
+            labels[i] = UiKit.Text(UiKit.Rect(panel.Transform, captions[i] + " FPS", new Vector2(0.5f), new Vector2(75, y), new Vector2(90, 50)), "00", 40, Color.White, bold: true);
+        }
+
+        (display.highestFPSLabel, display.averageFPSLabel, display.lowestFPSLabel) = (labels[0], labels[1], labels[2]);
+        panel.SceneObject.SetActive(false);
+        holder.AddComponent<KeyToggle>()!.target = panel.SceneObject;
+
+        var sign = UiKit.Rect(canvas, "Paused", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 160));
+        UiKit.Panel(sign, UiKit.Ink.WithAlpha(0.85f), corner: 40f, blocksPointer: false);
+        UiKit.Text(sign, "Paused", 96, Color.White, bold: true);
+        sign.SceneObject.SetActive(false);
+        var pause = holder.AddComponent<PauseTool>()!;
+        pause.OnPause.AddPersistentListener(sign.SceneObject, s => s.SetActive(true));
+        pause.OnResume.AddPersistentListener(sign.SceneObject, s => s.SetActive(false));
     }
 
     private static Timer ComboGauge(Transform canvas, Vector2 top)
