@@ -64,8 +64,9 @@ public static class GameHud
         root.SizeDelta = new Vector2(240, 90);
         template.Root.AddComponent<Poolable>();
         var floating = template.Root.AddComponent<FloatingScore>()!;
+        floating.rise = 90f;
         floating.label = UiKit.Text(root, string.Empty, 64, UiKit.Berry, bold: true);
-        var anchor = UiKit.Rect(scoreRect.Transform, "Floating Scores", new Vector2(0.5f, 1f), new Vector2(160, 0), new Vector2(10, 10));
+        var anchor = UiKit.Rect(scoreRect.Transform, "Floating Scores", new Vector2(0.5f), new Vector2(170, -20), new Vector2(10, 10));
         var spawner = canvas.SceneObject.AddComponent<FloatingScoreSpawner>()!;
         spawner.template = template;
         spawner.anchor = anchor.Transform;
@@ -100,7 +101,7 @@ public static class GameHud
     {
         var holder = canvas.SceneObject;
         holder.AddComponent<FPSCounter>();
-        var panel = UiKit.Rect(canvas, "FPS Display", new Vector2(0f, 1f), new Vector2(150, -230), new Vector2(260, 170));
+        var panel = UiKit.Rect(canvas, "FPS Display", Vector2.Zero, new Vector2(150, 270), new Vector2(260, 170));
         UiKit.Panel(panel, UiKit.InkDeep.WithAlpha(0.8f), corner: 20f, blocksPointer: false);
         var display = panel.SceneObject.AddComponent<FPSDisplay>()!;
         display.Coloring = [new(UiKit.Mint, 55), new(UiKit.Sun, 30), new(UiKit.Berry, 0)];

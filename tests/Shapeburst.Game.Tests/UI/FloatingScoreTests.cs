@@ -49,4 +49,30 @@ public sealed class FloatingScoreTests
         Assert.All(colours.Zip(colours.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
         Assert.NotNull(PoolManager.Instance);
     }
+
+    [Fact]
+    public void F3ShowsTheFrameRatesAndPShowsThePausedSign()
+    {
+        using var test = new GameTestHost(Hud(), "Startup");
+        Fixtures.UseLevels(2);
+        test.Host.Step();
+        test.World.Scenes.LoadScene("hud");
+        test.Host.Step(70);
+        Assert.Null(test.World.FindObject("FPS Display"));
+
+        Press(test, Engine.Input.Key.F3);
+        Press(test, Engine.Input.Key.P);
+
+        Assert.Contains(test.World.FindObject("Avg FPS")!.GetComponent<Label>()!.Text, new[] { "59", "60" });
+        Assert.NotNull(test.World.FindObject("Paused"));
+        Assert.Equal(0f, test.World.Time.TimeScale);
+    }
+
+    private static void Press(GameTestHost test, Engine.Input.Key key)
+    {
+        test.Host.Input.SetKey(key, true);
+        test.Host.Step();
+        test.Host.Input.SetKey(key, false);
+        test.Host.Step();
+    }
 }
