@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Scenes;
 using Shapeburst.Engine.Storage;
+using Shapeburst.Game.Configuration;
 
 namespace Shapeburst.Storage.CrashWriter;
 
@@ -13,7 +16,8 @@ namespace Shapeburst.Storage.CrashWriter;
 /// With --hold-data-folder &lt;folder&gt; it takes the data folder's lock as the game does, prints
 /// "locked", and waits to be killed. With --read-folder &lt;folder&gt; &lt;password&gt; &lt;key&gt; it opens the
 /// folder as the game does (run as another user, it meets the folder's permissions for real), reads the
-/// integer under key, tries to raise it, and prints what it saw, the log lines included.
+/// integer under key, tries to raise it, and prints what it saw, the log lines included. With
+/// --save-records &lt;folder&gt; it saves a binary record again and again until killed, printing "done {i}".
 /// </summary>
 public static class Program
 {
@@ -35,6 +39,11 @@ public static class Program
             return ReadFolder(dataFolder, password, key);
         }
 
+        if (args is ["--save-records", var saveFolder])
+        {
+            return SaveRecords(saveFolder);
+        }
+
         if (args.Length != 2)
         {
             Console.Error.WriteLine("usage: Shapeburst.Storage.CrashWriter <database path> <password>");
@@ -52,6 +61,22 @@ public static class Program
         for (var i = 0; ; i++)
         {
             store.SetInt($"k{i}", i);
+            stdout.Write(Encoding.ASCII.GetBytes($"done {i}\n"));
+            stdout.Flush();
+        }
+    }
+
+    // Saves a record whose position is (i, i, i) with version i, over and over, printing "done {i}" after each.
+    private static int SaveRecords(string folder)
+    {
+        using var host = new HeadlessHost(new HostOptions { DataFolder = folder, LogToConsole = false, LogToFile = false });
+        var saved = new SceneObject("saved").AddComponent<PersistableObject>()!;
+        var storage = saved.SceneObject.AddComponent<PersistentStorage>()!;
+        using var stdout = Console.OpenStandardOutput();
+        for (var i = 1; ; i++)
+        {
+            saved.Transform.LocalPosition = new Vector3(i, i, i);
+            storage.Save(saved, i);
             stdout.Write(Encoding.ASCII.GetBytes($"done {i}\n"));
             stdout.Flush();
         }

@@ -6,6 +6,7 @@ using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.UI;
+using Shapeburst.Game.Tools;
 using Timer = Shapeburst.Game.Tools.Timer;
 
 namespace Shapeburst.Game.Scenes;
@@ -37,6 +38,7 @@ public static class GameHud
 
         var timeLimit = TimeBar(canvas.Transform, game);
         VibrationSwitch(canvas.Transform);
+        Diagnostics(canvas.Transform);
 
         var selector = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
         selector.sceneName = LevelSelectorScreen.NAME;
@@ -50,11 +52,84 @@ public static class GameHud
 
         var score = game.SceneObject.GetComponent<ScoreManager>()!;
         score.ScoreUpdated.AddPersistentListener(scorePunch, p => p.Play());
+        score.ScoreUpdated.AddPersistentListener(FloatingScores(canvas, scoreRect), s => s.Show());
         multiplier.Shown.AddPersistentListener(multiplier.SceneObject.GetComponent<FeedbackPlayer>()!, p => p.Play());
         var readout = multiplier.Transform.Find("Readout")!.SceneObject;
         score.ComboBroken.AddPersistentListener(readout, r => r.SetActive(false));
         multiplier.Shown.AddPersistentListener(readout, r => r.SetActive(true));
         return new Parts(comboTimer, timeLimit);
+    }
+
+    /// <summary>Each scoring event's points float up from the score; the texts come from the pool, one per event.</summary>
+    private static FloatingScoreSpawner FloatingScores(Canvas canvas, RectTransform scoreRect)
+    {
+        canvas.SceneObject.AddComponent<PoolManager>();
+        var template = new Template("Floating Score");
+        var root = template.Root.AddComponent<RectTransform>()!;
+        root.SizeDelta = new Vector2(240, 90);
+        template.Root.AddComponent<Poolable>();
+        var floating = template.Root.AddComponent<FloatingScore>()!;
+        floating.rise = 90f;
+        floating.label = UiKit.Text(root, string.Empty, 64, UiKit.Berry, bold: true);
+        var anchor = UiKit.Rect(scoreRect.Transform, "Floating Scores", new Vector2(0.5f), new Vector2(170, -20), new Vector2(10, 10));
+        var spawner = canvas.SceneObject.AddComponent<FloatingScoreSpawner>()!;
+        spawner.template = template;
+        spawner.anchor = anchor.Transform;
+        ScoreColours(canvas.SceneObject, spawner);
+        return spawner;
+    }
+
+    /// <summary>The floating texts' colours: never the same twice running, most often the next round the wheel.</summary>
+    private static void ScoreColours(SceneObject holder, FloatingScoreSpawner spawner)
+    {
+        var names = new[] { "Berry", "Sun", "Sky", "Mint" };
+        var colors = new[] { UiKit.Berry, UiKit.Sun, UiKit.Sky, UiKit.Mint };
+        var chain = holder.AddComponent<MarkovChain>()!;
+        chain.Categories = [.. names];
+        chain.ResetChain();
+        for (var i = 0; i < names.Length; i++)
+        {
+            chain.chain[i, (i + 1) % names.Length] = 3f;
+            chain.chain[i, (i + 2) % names.Length] = 1f;
+            chain.chain[i, (i + 3) % names.Length] = 1f;
+            var link = holder.AddComponent<MarkovColor>()!;
+            link.category = names[i];
+            link.color = colors[i];
+            spawner.palette.Add(link);
+        }
+
+        spawner.colours = chain;
+    }
+
+    /// <summary>The frame-rate readout, shown and hidden with F3, and the pause on P with its "Paused" sign.</summary>
+    private static void Diagnostics(Transform canvas)
+    {
+        var holder = canvas.SceneObject;
+        holder.AddComponent<FPSCounter>();
+        var panel = UiKit.Rect(canvas, "FPS Display", Vector2.Zero, new Vector2(150, 270), new Vector2(260, 170));
+        UiKit.Panel(panel, UiKit.InkDeep.WithAlpha(0.8f), corner: 20f, blocksPointer: false);
+        var display = panel.SceneObject.AddComponent<FPSDisplay>()!;
+        display.Coloring = [new(UiKit.Mint, 55), new(UiKit.Sun, 30), new(UiKit.Berry, 0)];
+        string[] captions = ["High", "Avg", "Low"];
+        var labels = new Label[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var y = 50 - (i * 50);
+            UiKit.Text(UiKit.Rect(panel.Transform, captions[i] + " Caption", new Vector2(0.5f), new Vector2(-50, y), new Vector2(140, 50)), captions[i], 34, Color.White, alignment: TextAlignment.Left);
+            labels[i] = UiKit.Text(UiKit.Rect(panel.Transform, captions[i] + " FPS", new Vector2(0.5f), new Vector2(75, y), new Vector2(90, 50)), "00", 40, Color.White, bold: true);
+        }
+
+        (display.highestFPSLabel, display.averageFPSLabel, display.lowestFPSLabel) = (labels[0], labels[1], labels[2]);
+        panel.SceneObject.SetActive(false);
+        holder.AddComponent<KeyToggle>()!.target = panel.SceneObject;
+
+        var sign = UiKit.Rect(canvas, "Paused", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 160));
+        UiKit.Panel(sign, UiKit.Ink.WithAlpha(0.85f), corner: 40f, blocksPointer: false);
+        UiKit.Text(sign, "Paused", 96, Color.White, bold: true);
+        sign.SceneObject.SetActive(false);
+        var pause = holder.AddComponent<PauseTool>()!;
+        pause.OnPause.AddPersistentListener(sign.SceneObject, s => s.SetActive(true));
+        pause.OnResume.AddPersistentListener(sign.SceneObject, s => s.SetActive(false));
     }
 
     private static Timer ComboGauge(Transform canvas, Vector2 top)

@@ -3,8 +3,10 @@ using Shapeburst.Engine.Animation;
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Configuration;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
+using Shapeburst.Game.Tools;
 using Shapeburst.Game.UI;
 
 namespace Shapeburst.Game.Scenes;
@@ -21,6 +23,8 @@ public static class TrophyScene
 
     public const float RIBBON_DROP_SECONDS = 0.6f;
 
+    public const float PEDESTAL_TURN_SECONDS = 15f;
+
     public static void Build(Scene scene)
     {
         StandbyManagers.Build();
@@ -31,11 +35,23 @@ public static class TrophyScene
         var framing = cameraObject.AddComponent<CameraFraming>()!;
         framing.heightShare = 0.38f;
         framing.widthShare = 0.7f;
+        cameraObject.AddComponent<TrophyZoom>();
 
+        // The pedestal turns slowly; the figure sits on it in the orientation the player dragged it to.
+        var pedestal = new SceneObject("Pedestal");
+        var spin = pedestal.AddComponent<Rotator>()!;
+        spin.axis = Rotator.Axis.Y;
+        spin.rotationSide = Rotator.Side.CounterClockwise;
+        spin.timeToPerformCompleteRotation = PEDESTAL_TURN_SECONDS;
         var shapeParent = new SceneObject("Shape Parent");
+        shapeParent.Transform.SetParent(pedestal.Transform, keepWorld: false);
+        var orientation = shapeParent.AddComponent<PersistableObject>()!;
         var trophy = new SceneObject("Trophy");
         trophy.AddComponent<ShapeManager>()!.shapeParent = shapeParent.Transform;
         trophy.AddComponent<TrophyTurntable>()!.framing = framing;
+        var drag = trophy.AddComponent<TrophyDrag>()!;
+        drag.storage = trophy.AddComponent<PersistentStorage>()!;
+        drag.orientation = orientation;
 
         var canvas = UiKit.NewCanvas("Trophy Canvas", sortOrder: 10);
         var top = new Vector2(0.5f, 1f);
