@@ -6,6 +6,7 @@ using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.UI;
+using Shapeburst.Game.UI.Countdowns;
 using Timer = Shapeburst.Game.Tools.Timer;
 
 namespace Shapeburst.Game.Scenes;
@@ -14,7 +15,7 @@ namespace Shapeburst.Game.Scenes;
 public static class GameHud
 {
     /// <summary>What the game scene wires to.</summary>
-    public sealed record Parts(Timer ComboTimer, LevelTimeLimit TimeLimit);
+    public sealed record Parts(Timer ComboTimer, LevelTimeLimit TimeLimit, Countdown StartCountdown, SuperBlast SuperBlast);
 
     public static Parts Build(Transform game)
     {
@@ -37,6 +38,8 @@ public static class GameHud
 
         var timeLimit = TimeBar(canvas.Transform, game);
         VibrationSwitch(canvas.Transform);
+        var startCountdown = HudCountdowns.StartCountdown(canvas.Transform);
+        var superBlast = HudCountdowns.SuperBlastCharge(canvas.Transform, game);
 
         var selector = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
         selector.sceneName = LevelSelectorScreen.NAME;
@@ -49,7 +52,7 @@ public static class GameHud
         var readout = multiplier.Transform.Find("Readout")!.SceneObject;
         score.ComboBroken.AddPersistentListener(readout, r => r.SetActive(false));
         multiplier.Shown.AddPersistentListener(readout, r => r.SetActive(true));
-        return new Parts(comboTimer, timeLimit);
+        return new Parts(comboTimer, timeLimit, startCountdown, superBlast);
     }
 
     private static Timer ComboGauge(Transform canvas, Vector2 top)

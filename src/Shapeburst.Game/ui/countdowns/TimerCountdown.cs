@@ -132,7 +132,8 @@ public sealed class TimerCountdown : Component
         return id;
     }
 
-    private void SaveState()
+    /// <summary>Stores the time left and the moment of the save (also called when a holder closes).</summary>
+    public void SaveState()
     {
         if (PersistenceId() is not { } id)
         {
