@@ -60,6 +60,7 @@ public static class GameScene
         controller.superBlast = hud.SuperBlast;
         var playStart = game.AddComponent<PlayStartCountdown>()!;
         playStart.countdown = hud.StartCountdown;
+        FirstLevelTutorial.Build(hud.StartCountdown.Transform.Parent!, controller, playStart);
 
         level.OnLevelLoaded.AddPersistentListener(framing, f => f.Frame());
         level.OnLevelStarted.AddPersistentListener(playStart, (p, index) => p.OnLevelStarted(index));
