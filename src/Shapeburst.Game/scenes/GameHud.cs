@@ -40,6 +40,7 @@ public static class GameHud
         VibrationSwitch(canvas.Transform);
         var startCountdown = HudCountdowns.StartCountdown(canvas.Transform);
         var superBlast = HudCountdowns.SuperBlastCharge(canvas.Transform, game);
+        OfflineReadout.Build(canvas.Transform);
 
         var selector = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
         selector.sceneName = LevelSelectorScreen.NAME;

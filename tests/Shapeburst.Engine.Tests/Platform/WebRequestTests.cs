@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Platform;
+using Shapeburst.Tests.Shared;
 
 namespace Shapeburst.Engine.Tests.Platform;
 
