@@ -35,7 +35,7 @@ public static class HudCountdowns
     {
         var template = new Template("Countdown " + text);
         var rect = template.Root.AddComponent<Engine.Interface.RectTransform>()!.Stretch();
-        UiKit.Text(rect, text, 260, UiKit.Berry, bold: true);
+        UiKit.Text(rect, text, 420, UiKit.Berry, bold: true);
         return template;
     }
 }
