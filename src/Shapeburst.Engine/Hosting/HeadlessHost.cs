@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new ManualClock(options.ClockStartUtc);
         Input = new ScriptedInput();
         World = WorldFactory.Create(options, Clock, Input, static w => new Rendering.RenderSystem(w, new Rendering.NullRenderBackend()));
+        Platform.WebRequests.Of(World).LoopbackOnly = true;
     }
 
     public World World { get; }

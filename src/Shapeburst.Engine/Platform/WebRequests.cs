@@ -32,6 +32,12 @@ public sealed class WebRequests : WorldSystem
         };
     }
 
+    /// <summary>
+    /// When set, only loopback addresses are reached and any other request ends as a connection error
+    /// without touching the network: headless runs (tests, the bot) stay deterministic and never call out.
+    /// </summary>
+    public bool LoopbackOnly { get; set; }
+
     /// <summary>Requests started and not yet completed by the frame loop.</summary>
     public int InFlightCount => inFlight.Count;
 
@@ -57,6 +63,11 @@ public sealed class WebRequests : WorldSystem
         {
             var refused = new WebRequestOutcome(WebRequestResult.ConnectionError, 0, "", $"Not an absolute http or https address: '{AddressOpener.Printable(url)}'");
             request.Work = Task.FromResult(refused);
+        }
+        else if (LoopbackOnly && !uri!.IsLoopback)
+        {
+            var offline = new WebRequestOutcome(WebRequestResult.ConnectionError, 0, "", $"This run reaches loopback addresses only, not '{uri.Host}'");
+            request.Work = Task.FromResult(offline);
         }
         else
         {

@@ -22,6 +22,7 @@ public sealed class Controller : Component
     internal LayerMask layersToRaycastOn;
     internal LayerMask destroyableLayers;
     internal float destructionRadius = 1f;
+    internal SuperBlast? superBlast;
 
     public readonly Signal OnExplosion = new();
 
@@ -71,11 +72,14 @@ public sealed class Controller : Component
     /// <summary>Blasts every block around <paramref name="point"/>, throwing each away from the figure's centre.</summary>
     public void Destroy(Vector3 point)
     {
-        var hits = PhysicsSystem.Of(World).OverlapSphere(point, destructionRadius, destroyableLayers);
+        var radius = destructionRadius * (superBlast?.RadiusFactor ?? 1f);
+        var hits = PhysicsSystem.Of(World).OverlapSphere(point, radius, destroyableLayers);
         if (hits.Count == 0)
         {
             return;
         }
+
+        superBlast?.Spend();
 
         OnExplosion.Invoke();
         var centre = bodyToControl?.Position ?? Vector3.Zero;

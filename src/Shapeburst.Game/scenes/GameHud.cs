@@ -7,6 +7,7 @@ using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.UI;
 using Shapeburst.Game.Tools;
+using Shapeburst.Game.UI.Countdowns;
 using Timer = Shapeburst.Game.Tools.Timer;
 
 namespace Shapeburst.Game.Scenes;
@@ -15,7 +16,7 @@ namespace Shapeburst.Game.Scenes;
 public static class GameHud
 {
     /// <summary>What the game scene wires to.</summary>
-    public sealed record Parts(Timer ComboTimer, LevelTimeLimit TimeLimit);
+    public sealed record Parts(Timer ComboTimer, LevelTimeLimit TimeLimit, Countdown StartCountdown, SuperBlast SuperBlast);
 
     public static Parts Build(Transform game)
     {
@@ -39,6 +40,9 @@ public static class GameHud
         var timeLimit = TimeBar(canvas.Transform, game);
         VibrationSwitch(canvas.Transform);
         Diagnostics(canvas.Transform);
+        var startCountdown = HudCountdowns.StartCountdown(canvas.Transform);
+        var superBlast = HudCountdowns.SuperBlastCharge(canvas.Transform, game);
+        OfflineReadout.Build(canvas.Transform);
 
         var selector = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
         selector.sceneName = LevelSelectorScreen.NAME;
@@ -57,7 +61,7 @@ public static class GameHud
         var readout = multiplier.Transform.Find("Readout")!.SceneObject;
         score.ComboBroken.AddPersistentListener(readout, r => r.SetActive(false));
         multiplier.Shown.AddPersistentListener(readout, r => r.SetActive(true));
-        return new Parts(comboTimer, timeLimit);
+        return new Parts(comboTimer, timeLimit, startCountdown, superBlast);
     }
 
     /// <summary>Each scoring event's points float up from the score; the texts come from the pool, one per event.</summary>

@@ -57,10 +57,16 @@ public static class GameScene
         var comboTimer = hud.ComboTimer;
         comboTimer.Time = COMBO_WINDOW_SECONDS;
         var limit = hud.TimeLimit;
+        controller.superBlast = hud.SuperBlast;
+        var playStart = game.AddComponent<PlayStartCountdown>()!;
+        playStart.countdown = hud.StartCountdown;
+        FirstLevelTutorial.Build(hud.StartCountdown.Transform.Parent!, controller, playStart);
 
         level.OnLevelLoaded.AddPersistentListener(framing, f => f.Frame());
-        level.OnLevelStarted.AddPersistentListener(controller, c => c.SetActive(true));
-        level.OnLevelStarted.AddPersistentListener(limit, (l, index) => l.OnLevelStarted(index));
+        level.OnLevelStarted.AddPersistentListener(playStart, (p, index) => p.OnLevelStarted(index));
+        playStart.PlayStarted.AddPersistentListener(controller, c => c.SetActive(true));
+        playStart.PlayStarted.AddPersistentListener(limit, (l, index) => l.OnLevelStarted(index));
+        level.OnLevelOver.AddPersistentListener(playStart, p => p.OnLevelOver());
         level.OnLevelOver.AddPersistentListener(controller, c => c.SetActive(false));
         level.OnLevelOver.AddPersistentListener(limit, l => l.OnLevelOver());
         level.OnLevelOver.AddPersistentListener(comboTimer, t => t.Stop());

@@ -27,6 +27,9 @@ public static class Icons
     /// <summary>Four rounded squares: the level selector.</summary>
     public static Picture Grid => ContentCache.Get("icon grid", () => Mask("grid", InGrid));
 
+    /// <summary>A thick ring, for the loader's radial fill.</summary>
+    public static Picture Ring => ContentCache.Get("icon ring", () => Mask("ring", p => Vector2.Distance(p, new Vector2(0.5f)) is >= 0.36f and <= 0.48f));
+
     private static bool InGrid(Vector2 p)
     {
         var cell = new Vector2(p.X < 0.5f ? 0.17f : 0.55f, p.Y < 0.5f ? 0.17f : 0.55f);

@@ -20,6 +20,7 @@ public static class LevelStartScreen
         var name = UiKit.Rect(card.Transform, "Shape Name", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(760, 90));
         UiKit.Text(name, string.Empty, 56, UiKit.Berry, bold: true);
         name.SceneObject.AddComponent<ShapeNameDisplayer>();
+        GiftTimerCard.Build(card.Transform);
         var connector = canvas.SceneObject.AddComponent<LevelManagerConnector>()!;
         var play = UiKit.Button(card.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 150), UiKit.Mint);
         play.OnClick.AddPersistentListener(connector, c => c.StartLevel());

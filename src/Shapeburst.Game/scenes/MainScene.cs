@@ -4,7 +4,7 @@ using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.Services;
-using Shapeburst.Game.UI;
+using Shapeburst.Game.UI.Widgets;
 
 namespace Shapeburst.Game.Scenes;
 
@@ -21,13 +21,9 @@ public static class MainScene
         var centre = new Vector2(0.5f);
         UiKit.Text(UiKit.Rect(canvas.Transform, "Title", centre, new Vector2(0, 300), new Vector2(1000, 200)), "Shape<color=#ffd166>burst</color>", 150, Color.White, bold: true);
         var ring = UiKit.Rect(canvas.Transform, "Loading Ring", centre, new Vector2(0, -120), new Vector2(220, 220));
-        ring.SceneObject.AddComponent<Spinner>();
-        for (var i = 0; i < 8; i++)
-        {
-            var angle = i * MathF.PI / 4f;
-            var dot = UiKit.Rect(ring.Transform, $"Dot {i}", centre, new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * 80f, new Vector2(44 - (i * 3), 44 - (i * 3)));
-            UiKit.Panel(dot, UiKit.Sun.WithAlpha(1f - (i * 0.1f)), corner: 22f, blocksPointer: false);
-        }
+        var arc = ScoreCard.Picture(ring, Icons.Ring, UiKit.Sun);
+        arc.FillMethod = FillMethod.Radial360;
+        ring.SceneObject.AddComponent<CircleLoaderParticle>();
 
         UiKit.Text(UiKit.Rect(canvas.Transform, "Loading", centre, new Vector2(0, -300), new Vector2(800, 90)), "Loading…", 56, Color.White);
 

@@ -94,6 +94,7 @@ public static class UiKit
         button.HighlightedColor = new Color(1.06f, 1.06f, 1.06f);
         button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
         Text(Fill(rect.Transform, "Caption"), caption, size.Y * 0.42f, Color.White, bold: true);
+        ButtonLook.Apply(button);
         return button;
     }
 

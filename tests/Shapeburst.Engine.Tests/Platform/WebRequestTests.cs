@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Platform;
+using Shapeburst.Tests.Shared;
 
 namespace Shapeburst.Engine.Tests.Platform;
 
@@ -62,6 +63,19 @@ public sealed class WebRequestTests
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.NotEmpty(request.Error);
         Assert.True(host.Log.Contains("failed to connect", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AHeadlessRunReachesLoopbackOnlyAndNeverCallsOut()
+    {
+        using var host = TestHosts.Create();
+
+        using var request = WebRequests.Of(host.World).Get("https://www.quillbrook.example/static/AmIOnline.txt", 5);
+        host.Step();
+
+        Assert.True(request.IsDone);
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Contains("loopback addresses only", request.Error, StringComparison.Ordinal);
     }
 
     [Fact]

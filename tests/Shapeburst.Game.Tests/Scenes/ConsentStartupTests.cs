@@ -9,6 +9,7 @@ using Shapeburst.Game.Flow;
 using Shapeburst.Game.Scenes;
 using Shapeburst.Game.Services;
 using Shapeburst.Game.UI;
+using Shapeburst.Game.UI.Widgets;
 
 namespace Shapeburst.Game.Tests.Scenes;
 
@@ -26,7 +27,7 @@ public sealed class ConsentStartupTests
         test.Host.Step(120);
 
         Assert.Equal(MainScene.NAME, test.World.Scenes.ActiveSceneName);
-        Assert.True(test.World.FindFirst<Spinner>()!.SceneObject.ActiveInHierarchy);
+        Assert.True(test.World.FindFirst<CircleLoaderParticle>()!.SceneObject.ActiveInHierarchy);
         Assert.Empty(test.Analytics.Events.Lines);
         Assert.Equal(0, test.Social.InitCalls);
         Assert.False(view.Shown!.IsDismissible);

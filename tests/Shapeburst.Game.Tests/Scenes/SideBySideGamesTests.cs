@@ -73,7 +73,7 @@ public sealed class SideBySideGamesTests
         Assert.Same(star, Icons.Star);
         Assert.Equal(bot.Results[0].Score, Stores.Preferences.GetInt($"level_{name}0_score", -1));
         Assert.Equal(-1, Stores.Preferences.GetInt($"level_{(name == "A" ? "B" : "A")}0_score", -1));
-        Assert.Equal(["game_start", "level_start", "level_complete"], heard.Take(3));
+        Assert.Equal(["game_start", "level_start", "level_complete"], heard.Where(e => !e.StartsWith("tutorial", StringComparison.Ordinal)).Take(3));
         var stored = test.Analytics.Events.Lines.Take(3).Select(l => $"{l["event"]} {l["params"]?["name"]}".Trim());
         var report = $"{name}: {string.Join(", ", stored)}";
         Assert.True(barrier.SignalAndWait(wait));

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Shapeburst.Engine.Tests.Platform;
+namespace Shapeburst.Tests.Shared;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 for web request tests: "/silent" accepts and never answers, any path
