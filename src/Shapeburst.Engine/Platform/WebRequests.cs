@@ -41,6 +41,9 @@ public sealed class WebRequests : WorldSystem
     /// <summary>Requests started and not yet completed by the frame loop.</summary>
     public int InFlightCount => inFlight.Count;
 
+    /// <summary>True while a transfer is still on the wire (its ending not yet known to the next frame).</summary>
+    public bool HasTransferRunning => inFlight.Exists(static r => r.Work is { IsCompleted: false });
+
     /// <summary>The world's web requests.</summary>
     public static WebRequests Of(World world) => world.System<WebRequests>();
 

@@ -32,9 +32,11 @@ public sealed class InternetConnectionTesterTests
     private static bool StepUntil(GameTestHost test, Func<bool> done, int seconds = 10)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
+        var requests = WebRequests.Of(test.World);
         while (!done() && DateTime.UtcNow < until)
         {
-            Thread.Sleep(2);
+            // The manual clock waits for transfers on the wire, so a loaded machine cannot stretch the waits.
+            SpinWait.SpinUntil(() => !requests.HasTransferRunning, TimeSpan.FromMilliseconds(200));
             test.Host.Step();
         }
 
