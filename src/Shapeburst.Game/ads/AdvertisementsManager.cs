@@ -25,6 +25,7 @@ public sealed class AdvertisementsManager : Component
     private readonly Dictionary<string, BannerManager> banners = new(StringComparer.Ordinal);
     private readonly Dictionary<string, InterstitialManager> interstitials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RewardedManager> rewardeds = new(StringComparer.Ordinal);
+    private readonly HashSet<Component> reportedDuplicates = [];
     private AbstractAdvertisementImplementation? advertisementImplementation;
 
     public static AdvertisementsManager? Instance => SingletonSlot<AdvertisementsManager>.Current;
@@ -217,13 +218,13 @@ public sealed class AdvertisementsManager : Component
         where T : Component => map is not null && map.TryGetValue(name, out var manager) && manager.IsAlive ? manager : null;
 
     // Enable runs again after every disable, so a manager already registered is skipped quietly; another
-    // manager under a taken name is reported and the first keeps the name.
+    // manager under a taken name is reported (once) and the first keeps the name.
     private void Register<T>(Dictionary<string, T> map, T manager)
         where T : Component
     {
         if (map.TryGetValue(manager.Name, out var existing) && existing.IsAlive)
         {
-            if (!ReferenceEquals(existing, manager))
+            if (!ReferenceEquals(existing, manager) && reportedDuplicates.Add(manager))
             {
                 World.Log.Warning($"AdvertisementsManager: a {typeof(T).Name} is already registered as \"{manager.Name}\"; the first one is kept.");
             }
