@@ -1,0 +1,188 @@
+using Shapeburst.Engine.Events;
+using Shapeburst.Engine.Scenes;
+
+namespace Shapeburst.Game.Ads;
+
+// The state names are the ones the log lines print.
+#pragma warning disable CA1707, IDE1006
+
+/// <summary>
+/// The state machine an interstitial or rewarded unit shares: load, show on request (or as soon as the
+/// advertisement has loaded when it was asked too early), cancel, and the network's events.
+/// </summary>
+public abstract class AbstractUnit : Component
+{
+    public enum States
+    {
+        LOADING = 0,
+        LOADED = 1,
+        DISPLAY_REQUESTED = 2,
+        DISPLAYING = 3,
+        OVER = 4,
+    }
+
+#pragma warning restore CA1707, IDE1006
+
+    public readonly Signal AdLoaded = new();
+    public readonly Signal AdFailedToLoad = new();
+    public readonly Signal AdNotLoaded = new();
+    public readonly Signal AdStarted = new();
+    public readonly Signal AdClosed = new();
+
+    private States state = States.OVER;
+    private bool listening;
+    private AdvertisementsManager? waitingOn;
+
+    public States State => state;
+
+    /// <summary>Whether the network's events are connected to this unit.</summary>
+    public bool IsListening => listening;
+
+    public virtual void Cancel()
+    {
+        state = States.OVER;
+        Disconnect();
+    }
+
+    public void Load()
+    {
+        if (state == States.OVER)
+        {
+            BeginLoad();
+        }
+    }
+
+    public bool Show()
+    {
+        World.Log.Info("Advertisement show?");
+        if (IsAdvertisementReady())
+        {
+            World.Log.Info("Advertisement ready so show!");
+            state = States.DISPLAYING;
+
+            // A ready advertisement may be shown from any state; its events must reach this unit.
+            Connect();
+            ShowUnit();
+            return true;
+        }
+
+        if (state == States.LOADING)
+        {
+            AdvertisementRequestedButNotReady();
+        }
+
+        return false;
+    }
+
+    protected void SetState(States value) => state = value;
+
+    protected abstract void ListenToEvents();
+
+    protected abstract void RemoveListeners();
+
+    protected abstract void LoadUnit();
+
+    protected abstract bool IsAdvertisementReady();
+
+    protected abstract void ShowUnit();
+
+    protected virtual void AdvertisementRequestedButNotReady()
+    {
+        World.Log.Info("Advertisement requested but not ready yet");
+        state = States.DISPLAY_REQUESTED;
+        DispatchEvent(AdNotLoaded);
+    }
+
+    protected virtual void DispatchEvent(Signal? signal) => signal?.Invoke();
+
+    protected virtual void HandleAdvertisementLoaded()
+    {
+        World.Log.Info("Advertisement Loaded event received " + state);
+        if (state == States.DISPLAY_REQUESTED)
+        {
+            World.Log.Info("Advertisement previously requested so show");
+            state = States.LOADED;
+            Show();
+        }
+        else if (state == States.LOADING)
+        {
+            World.Log.Info("Advertisement Loaded");
+            state = States.LOADED;
+            DispatchEvent(AdLoaded);
+        }
+    }
+
+    protected virtual void HandleAdvertisementFailedToLoad()
+    {
+        World.Log.Info("Advertisement Failed to load");
+        Cancel();
+        DispatchEvent(AdFailedToLoad);
+    }
+
+    protected virtual void HandleAdvertisementStarted()
+    {
+        World.Log.Info("Advertisement Started");
+        state = States.DISPLAYING;
+        DispatchEvent(AdStarted);
+    }
+
+    protected virtual void HandleAdvertisementClosed()
+    {
+        World.Log.Info("Advertisement Closed");
+        state = States.OVER;
+        Disconnect();
+        DispatchEvent(AdClosed);
+    }
+
+    /// <summary>What the unit does once the network is initialised.</summary>
+    protected virtual void OnSdkInitialized()
+    {
+    }
+
+    protected void BeginLoad()
+    {
+        state = States.LOADING;
+        Connect();
+        LoadUnit();
+    }
+
+    protected override void OnStart() => waitingOn = AdNetworkWait.WhenInitialized(this, NetworkReady);
+
+    // A disabled or removed unit hears nothing more from the network.
+    protected override void OnDisable()
+    {
+        if (state != States.OVER || listening)
+        {
+            Cancel();
+        }
+    }
+
+    protected override void OnRemove() => waitingOn?.Initialized.RemoveListener(NetworkReady);
+
+    private void NetworkReady()
+    {
+        if (IsAlive)
+        {
+            OnSdkInitialized();
+        }
+    }
+
+    // Connections are counted once, so a second load or show never doubles the network's events.
+    private void Connect()
+    {
+        if (!listening)
+        {
+            listening = true;
+            ListenToEvents();
+        }
+    }
+
+    private void Disconnect()
+    {
+        if (listening)
+        {
+            listening = false;
+            RemoveListeners();
+        }
+    }
+}
