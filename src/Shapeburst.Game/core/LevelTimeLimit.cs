@@ -33,10 +33,14 @@ public sealed class LevelTimeLimit : Component
 
     public static float LimitFor(int level, int blocks) => level < FIRST_TIMED_LEVEL ? 0f : BASE_SECONDS + (blocks * SECONDS_PER_BLOCK);
 
+    /// <summary>The level's limit: its figure file's own when it gives one, else the one made from its block count.</summary>
+    public static float LimitFor(int level, Shape? shape, int blocks) =>
+        level < FIRST_TIMED_LEVEL ? 0f : shape is { timeLimit: > 0f } ? shape.timeLimit : LimitFor(level, blocks);
+
     /// <summary>Wired to the level's start.</summary>
     public void OnLevelStarted(int level)
     {
-        limit = LimitFor(level, ShapeManager.Instance?.InitialBlocks ?? 0);
+        limit = LimitFor(level, ShapeManager.Instance?.CurrentShape, ShapeManager.Instance?.InitialBlocks ?? 0);
         left = limit;
         running = limit > 0f;
         barRoot?.SetActive(running);
