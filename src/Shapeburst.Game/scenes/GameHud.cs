@@ -79,6 +79,7 @@ public static class GameHud
         var spawner = canvas.SceneObject.AddComponent<FloatingScoreSpawner>()!;
         spawner.template = template;
         spawner.anchor = anchor.Transform;
+        spawner.blastAnchor = UiKit.Rect(canvas.Transform, "Blast Scores", Vector2.Zero, Vector2.Zero, new Vector2(10, 10)).Transform;
         ScoreColours(canvas.SceneObject, spawner);
         return spawner;
     }
