@@ -25,6 +25,8 @@ public sealed class TimedBarTests
         test.World.Scenes.LoadScene(GameScene.NAME);
         test.Host.Step(3);
         var limit = test.World.FindFirst<LevelTimeLimit>()!;
+        test.Host.Step(10);
+        Assert.Equal($"TIMED {ShapeManager.Instance!.CurrentShape!.timeLimit} s", test.World.FindFirst<Shapeburst.Game.UI.TimedLevelBadge>()?.GetComponentInChildren<Label>()?.Text);
         LevelManager.Instance!.StartLevel();
         Assert.True(test.Host.StepUntil(() => limit.IsTimed, maxFrames: 1_000));
         var seconds = test.World.FindObject("Seconds Left")!.GetComponent<Label>()!;
