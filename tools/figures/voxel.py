@@ -265,12 +265,30 @@ def tuned_block_sizes():
     return sizes
 
 
+def tuned_levels():
+    """Each level's (max score, time limit in seconds, 0 when untimed) from level_tuning.txt."""
+    path = os.path.join(os.path.dirname(os.path.abspath(__file__)), 'level_tuning.txt')
+    levels = {}
+    if os.path.exists(path):
+        for line in open(path):
+            parts = line.split()
+            if len(parts) == 3 and not line.startswith('#'):
+                levels[parts[0]] = (int(parts[1]), int(parts[2]))
+    return levels
+
+
 def fig_text(model, grid):
     w, h, d = dimensions(grid)
     used = sorted(set(grid.values()))
     block = tuned_block_sizes().get(model.file_id, 6.0 / max(w, h, d))
     lines = [f'# {model.comment}', f'# Made by tools/figures/build.py; edit the model there and rebuild.',
-             f'name: {model.name}', f'background: {model.background}', f'block: {block:.3f}', 'palette:']
+             f'name: {model.name}', f'background: {model.background}', f'block: {block:.3f}']
+    max_score, time_limit = tuned_levels().get(model.file_id, (0, 0))
+    if max_score:
+        lines.append(f'max-score: {max_score}')
+    if time_limit:
+        lines.append(f'time-limit: {time_limit}')
+    lines.append('palette:')
     lines += [f'  {c} {model.palette[c]}' for c in used]
     lines.append('layers: front-to-back')
     for k in range(d):

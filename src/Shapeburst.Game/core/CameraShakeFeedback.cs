@@ -9,8 +9,14 @@ public sealed class CameraShakeFeedback : FeedbackEffect
 {
     public Transform? Target { get; set; }
 
-    /// <summary>Shake size in world units at multiplier 1.</summary>
-    public float Amplitude { get; set; } = 0.05f;
+    /// <summary>Shake size in world units at multiplier 1: a few pixels, so a single tap is felt.</summary>
+    public float Amplitude { get; set; } = 0.25f;
+
+    /// <summary>How much each step of the multiplier adds, as a fraction of <see cref="Amplitude"/>.</summary>
+    public const float GROWTH_PER_MULTIPLIER = 0.2f;
+
+    /// <summary>The most the multiplier can scale the shake by, so a long combo never throws the figure off screen.</summary>
+    public const float MAX_GROWTH = 3f;
 
     public float Duration { get; set; } = 0.18f;
 
@@ -22,8 +28,12 @@ public sealed class CameraShakeFeedback : FeedbackEffect
         }
 
         var multiplier = ScoreManager.Instance?.Multiplier ?? 1;
-        return new Run(Target, Amplitude * (0.6f + (0.4f * multiplier)), Duration, player.World.Random.Range(0f, 100f));
+        return new Run(Target, AmplitudeAt(multiplier), Duration, player.World.Random.Range(0f, 100f));
     }
+
+    /// <summary>The shake's size at a multiplier: <see cref="Amplitude"/> at ×1, growing with each step up to <see cref="MAX_GROWTH"/> times it.</summary>
+    public float AmplitudeAt(int multiplier) =>
+        Amplitude * MathF.Min(1f + (GROWTH_PER_MULTIPLIER * Math.Max(0, multiplier - 1)), MAX_GROWTH);
 
     private sealed class Run(Transform target, float amplitude, float duration, float seed) : FeedbackRun
     {

@@ -26,6 +26,9 @@ public sealed class Controller : Component
 
     public readonly Signal OnExplosion = new();
 
+    /// <summary>Where the latest blast was, in world space (the floating "+N" rises from it).</summary>
+    public Vector3 LastBlastPoint { get; private set; }
+
     public readonly Signal SwipePerformed = new();
 
     private PlayerActions? playerActions;
@@ -81,6 +84,7 @@ public sealed class Controller : Component
 
         superBlast?.Spend();
 
+        LastBlastPoint = point;
         OnExplosion.Invoke();
         var centre = bodyToControl?.Position ?? Vector3.Zero;
         foreach (var collider in hits)

@@ -1,5 +1,9 @@
+using System.Globalization;
 using Shapeburst.Engine.Events;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Game.Scenes;
 using Shapeburst.Engine.Interface;
+using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Game.Core;
@@ -17,14 +21,38 @@ public sealed class LevelTimeLimit : Component
     public const float BASE_SECONDS = 45f;
     public const float SECONDS_PER_BLOCK = 0.09f;
 
+    /// <summary>From this many seconds left the bar turns amber and ticks each second; from <see cref="RED_SECONDS"/> it is red.</summary>
+    public const float WARNING_SECONDS = 10f;
+
+    public const float RED_SECONDS = 5f;
+
+    public static readonly Color Calm = Color.FromHex("#06d6a0");
+    public static readonly Color Amber = Color.FromHex("#ffb020");
+    public static readonly Color Red = Color.FromHex("#ef3b3b");
+
     internal Image? bar;
     internal SceneObject? barRoot;
+
+    /// <summary>Shows the whole seconds left.</summary>
+    internal Label? secondsText;
+
+    /// <summary>Played once a second in the last <see cref="WARNING_SECONDS"/>.</summary>
+    internal FeedbackPlayer? tick;
+
+    private int lastTickSecond = int.MaxValue;
 
     public readonly Signal TimeUp = new();
 
     private float limit;
     private float left;
     private bool running;
+
+    /// <summary>The whole seconds shown: rounded up, so "0" shows only when the time is up.</summary>
+    public int ShownSeconds => (int)MathF.Ceiling(left);
+
+    /// <summary>The bar's colour for the seconds left: calm, then amber and red at the end.</summary>
+    public static Color ColourFor(float secondsLeft) =>
+        secondsLeft <= RED_SECONDS ? Red : secondsLeft <= WARNING_SECONDS ? Amber : Calm;
 
     /// <summary>Seconds left (0 when the level has no limit).</summary>
     public float SecondsLeft => left;
@@ -33,11 +61,16 @@ public sealed class LevelTimeLimit : Component
 
     public static float LimitFor(int level, int blocks) => level < FIRST_TIMED_LEVEL ? 0f : BASE_SECONDS + (blocks * SECONDS_PER_BLOCK);
 
+    /// <summary>The level's limit: its figure file's own when it gives one, else the one made from its block count.</summary>
+    public static float LimitFor(int level, Shape? shape, int blocks) =>
+        level < FIRST_TIMED_LEVEL ? 0f : shape is { timeLimit: > 0f } ? shape.timeLimit : LimitFor(level, blocks);
+
     /// <summary>Wired to the level's start.</summary>
     public void OnLevelStarted(int level)
     {
-        limit = LimitFor(level, ShapeManager.Instance?.InitialBlocks ?? 0);
+        limit = LimitFor(level, ShapeManager.Instance?.CurrentShape, ShapeManager.Instance?.InitialBlocks ?? 0);
         left = limit;
+        lastTickSecond = int.MaxValue;
         running = limit > 0f;
         barRoot?.SetActive(running);
         UpdateBar();
@@ -67,9 +100,28 @@ public sealed class LevelTimeLimit : Component
 
     private void UpdateBar()
     {
-        if (bar is not null && limit > 0f)
+        if (limit <= 0f)
+        {
+            return;
+        }
+
+        if (bar is not null)
         {
             bar.FillAmount = left / limit;
+            bar.Color = ColourFor(left);
+        }
+
+        if (secondsText is not null)
+        {
+            secondsText.Text = ShownSeconds.ToString(CultureInfo.InvariantCulture);
+            secondsText.Color = left <= WARNING_SECONDS ? ColourFor(left) : UiKit.Ink;
+        }
+
+        var second = ShownSeconds;
+        if (running && left > 0f && left <= WARNING_SECONDS && second < lastTickSecond)
+        {
+            lastTickSecond = second;
+            tick?.Play();
         }
     }
 }

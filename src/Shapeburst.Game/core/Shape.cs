@@ -23,5 +23,11 @@ public sealed class Shape
     /// <summary>The figure file the level was read from.</summary>
     public string fileName = string.Empty;
 
+    /// <summary>The level's own maximum score; 0 uses the run-wide default (see <see cref="StarRating"/>).</summary>
+    public int maxScore;
+
+    /// <summary>The level's own time limit in seconds; 0 uses the one made from its block count.</summary>
+    public float timeLimit;
+
     public override string ToString() => shapeName;
 }

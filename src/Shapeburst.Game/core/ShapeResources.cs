@@ -84,6 +84,8 @@ public static class ShapeResources
             preview = File.Exists(preview) ? Picture.FromFile(figure.Name, preview) : null,
             blockCount = figure.BlockCount,
             fileName = Path.GetFileName(figure.FileName),
+            maxScore = figure.MaxScore ?? 0,
+            timeLimit = figure.TimeLimit ?? 0f,
         };
     }
 }

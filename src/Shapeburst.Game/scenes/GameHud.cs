@@ -79,6 +79,7 @@ public static class GameHud
         var spawner = canvas.SceneObject.AddComponent<FloatingScoreSpawner>()!;
         spawner.template = template;
         spawner.anchor = anchor.Transform;
+        spawner.blastAnchor = UiKit.Rect(canvas.Transform, "Blast Scores", Vector2.Zero, Vector2.Zero, new Vector2(10, 10)).Transform;
         ScoreColours(canvas.SceneObject, spawner);
         return spawner;
     }
@@ -190,10 +191,15 @@ public static class GameHud
         var fill = UiKit.Fill(root.Transform, "Fill", 5f);
         var bar = UiKit.Panel(fill, UiKit.Mint, corner: 17f, blocksPointer: false);
         bar.FillMethod = FillMethod.Horizontal;
-        UiKit.Text(UiKit.Rect(root.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(400, 60)), "TIME", 40, UiKit.Ink, bold: true);
+        UiKit.Text(UiKit.Rect(root.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(-50, 40), new Vector2(200, 60)), "TIME", 40, UiKit.Ink, bold: true);
+        var seconds = UiKit.Text(UiKit.Rect(root.Transform, "Seconds Left", new Vector2(0.5f, 1f), new Vector2(70, 42), new Vector2(160, 64)), string.Empty, 52, UiKit.Ink, bold: true);
+        var tick = root.SceneObject.AddComponent<FeedbackPlayer>()!;
+        tick.Add(new SoundFeedback { Preset = SoundPreset.Click, Volume = 0.8f, MinPitch = 1.3f, MaxPitch = 1.3f });
         var limit = game.SceneObject.AddComponent<LevelTimeLimit>()!;
         limit.bar = bar;
         limit.barRoot = root.SceneObject;
+        limit.secondsText = seconds;
+        limit.tick = tick;
         return limit;
     }
 }

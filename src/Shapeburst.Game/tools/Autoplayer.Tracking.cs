@@ -37,6 +37,7 @@ public sealed partial class Autoplayer
                 GameManager.Instance?.CurrentLevel ?? -1,
                 ShapeManager.Instance?.CurrentShapeName ?? string.Empty,
                 ScoreManager.Instance?.Score ?? 0,
+                StarRating.StarsFor(ShapeManager.Instance?.CurrentShape, ScoreManager.Instance?.Score ?? 0),
                 taps,
                 World.Time.Time - levelStartTime);
             Results.Add(result);

@@ -226,8 +226,8 @@ public sealed partial class Autoplayer : WorldSystem
     private readonly record struct Step(Vector2 Position, bool Down);
 
     /// <summary>One completed level as the bot saw it.</summary>
-    public sealed record LevelResult(int Index, string Name, int Score, int Taps, double Seconds)
+    public sealed record LevelResult(int Index, string Name, int Score, int Stars, int Taps, double Seconds)
     {
-        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"level {Index} \"{Name}\" score {Score} taps {Taps} seconds {Seconds:F1}");
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"level {Index} \"{Name}\" score {Score} stars {Stars} taps {Taps} seconds {Seconds:F1}");
     }
 }

@@ -14,6 +14,9 @@ public sealed class FloatingScore : Component
     internal float seconds = 0.8f;
     internal float rise = 150f;
 
+    /// <summary>Where the text starts, in its parent's units (the blast's place on the interface).</summary>
+    internal Vector2 origin;
+
     private float elapsed;
     private RectTransform? rect;
 
@@ -52,7 +55,7 @@ public sealed class FloatingScore : Component
         if (rect is not null)
         {
             var t = seconds > 0f ? elapsed / seconds : 1f;
-            rect.AnchoredPosition = new Vector2(0f, rise * (1f - ((1f - t) * (1f - t))));
+            rect.AnchoredPosition = origin + new Vector2(0f, rise * (1f - ((1f - t) * (1f - t))));
         }
     }
 }

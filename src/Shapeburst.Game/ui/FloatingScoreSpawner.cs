@@ -10,6 +10,9 @@ public sealed class FloatingScoreSpawner : Component
     internal Template? template;
     internal Transform? anchor;
 
+    /// <summary>A point at the canvas' bottom-left corner: with it, each text rises from the blast that scored it.</summary>
+    internal Transform? blastAnchor;
+
     /// <summary>The texts' colours follow this chain from one scoring event to the next.</summary>
     internal MarkovChain? colours;
     internal List<MarkovColor> palette = [];
@@ -27,8 +30,27 @@ public sealed class FloatingScoreSpawner : Component
             return;
         }
 
-        var floating = PoolManager.Get(template, anchor)?.GetComponent<FloatingScore>();
-        floating?.Show(score.Multiplier, NextColour());
+        var origin = BlastOnCanvas();
+        var floating = PoolManager.Get(template, origin is null ? anchor : blastAnchor!)?.GetComponent<FloatingScore>();
+        if (floating is not null)
+        {
+            floating.origin = origin ?? System.Numerics.Vector2.Zero;
+            floating.Show(score.Multiplier, NextColour());
+        }
+    }
+
+    /// <summary>The latest blast's place in canvas units from the bottom-left, or null when there is no blast to follow.</summary>
+    private System.Numerics.Vector2? BlastOnCanvas()
+    {
+        var camera = Engine.Rendering.RenderSystem.Of(World).MainCamera;
+        var canvas = GetComponent<Engine.Interface.Canvas>();
+        if (blastAnchor is null || camera is null || canvas is null || World.FindFirst<Controller>() is not { } controller)
+        {
+            return null;
+        }
+
+        var pixel = camera.WorldToScreenPoint(controller.LastBlastPoint);
+        return pixel.Z <= 0f ? null : canvas.ScreenToCanvas(new System.Numerics.Vector2(pixel.X, pixel.Y));
     }
 
     private Engine.Rendering.Color? NextColour()

@@ -82,7 +82,7 @@ public sealed class LevelCompleteScoreDisplayer : Component
 
         currentScore = MathF.Min(currentScore + (scoreStep * World.Time.DeltaTime), score);
         scoreText!.Text = ((int)MathF.Floor(currentScore)).ToString(CultureInfo.InvariantCulture);
-        var progress = currentScore / Settings.MaxScore;
+        var progress = StarRating.Progress(ShapeManager.Instance?.CurrentShape, currentScore);
 
         // Scores pass the maximum; the gauge is kept to 1 so one that picks pictures stays within its list.
         scoreGauge?.OnProgress(MathF.Min(progress, 1f));

@@ -2,7 +2,6 @@ using System.Globalization;
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
-using Shapeburst.Game.Configuration;
 using Shapeburst.Game.Core;
 
 namespace Shapeburst.Game.UI;
@@ -55,10 +54,10 @@ public sealed class LevelSelector : Component
         playableImage?.SetActive(best == 0);
         lockedImage?.SetActive(false);
         ShowPreview();
-        var thresholds = Settings.StarsCompletionThresholds;
-        for (var i = 0; i < thresholds.Length; i++)
+        var earned = StarRating.StarsFor(shape, best);
+        for (var i = 0; i < stars.Length; i++)
         {
-            stars[i]?.SetActive((float)best / Settings.MaxScore >= thresholds[i]);
+            stars[i]?.SetActive(i < earned);
         }
     }
 

@@ -46,6 +46,12 @@ public sealed class FigureData
     /// <summary>One colour for the finished form, or null to show it in the blocks' own colours.</summary>
     public Color? FinishedColor { get; }
 
+    /// <summary>The level's own maximum score ("max-score:"), or null for the run-wide default.</summary>
+    public int? MaxScore { get; init; }
+
+    /// <summary>The level's own time limit in seconds ("time-limit:"), or null for the one made from its block count.</summary>
+    public float? TimeLimit { get; init; }
+
     public IReadOnlyDictionary<char, Color> Palette { get; }
 
     /// <summary>Every block, front layer first, then top row first, then left to right.</summary>

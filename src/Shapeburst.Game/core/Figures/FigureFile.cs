@@ -70,7 +70,11 @@ public static class FigureFile
         var cells = layers.Finish(lastLine, header.BackToFront, header.Palette);
         var largest = Math.Max(cells.Max(c => c.X), Math.Max(cells.Max(c => c.Y), cells.Max(c => c.Z))) + 1;
         var blockSize = header.BlockSize ?? DEFAULT_FIGURE_EXTENT / largest;
-        return new FigureData(header.Name!, fileName, header.Background!.Value, blockSize, header.FinishedColor, header.Palette, cells);
+        return new FigureData(header.Name!, fileName, header.Background!.Value, blockSize, header.FinishedColor, header.Palette, cells)
+        {
+            MaxScore = header.MaxScore,
+            TimeLimit = header.TimeLimit,
+        };
     }
 
     /// <summary>Parses "#rrggbb" (or #rgb, #rrggbbaa), the '#' required, throwing a located error otherwise.</summary>

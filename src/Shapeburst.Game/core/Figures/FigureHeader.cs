@@ -1,3 +1,4 @@
+using System.Globalization;
 using Shapeburst.Engine.Rendering;
 
 namespace Shapeburst.Game.Core.Figures;
@@ -5,6 +6,12 @@ namespace Shapeburst.Game.Core.Figures;
 /// <summary>The keys and palette of a figure file, read line by line before its layers.</summary>
 internal sealed class FigureHeader
 {
+    /// <summary>The largest "max-score:" a file may give, far above any level's real score.</summary>
+    public const int MAX_SCORE_LIMIT = 1_000_000;
+
+    /// <summary>The longest "time-limit:" a file may give, in seconds (a day).</summary>
+    public const float TIME_LIMIT_LIMIT = 86_400f;
+
     private readonly string fileName;
     private readonly Dictionary<char, Color> palette = [];
     private readonly HashSet<string> seenKeys = [];
@@ -25,6 +32,12 @@ internal sealed class FigureHeader
     public Color? FinishedColor { get; private set; }
 
     public bool BackToFront { get; private set; }
+
+    /// <summary>The level's own maximum score, or null for the run-wide default.</summary>
+    public int? MaxScore { get; private set; }
+
+    /// <summary>The level's own time limit in seconds, or null for the one made from its block count.</summary>
+    public float? TimeLimit { get; private set; }
 
     /// <summary>True between "palette:" and the next key, where indented lines are palette entries.</summary>
     public bool InPalette { get; private set; }
@@ -63,6 +76,12 @@ internal sealed class FigureHeader
                 finishedText = value.Length > 0 ? value : throw Fault(lineNumber, "'finished:' needs a palette character or a colour");
                 finishedLine = lineNumber;
                 return false;
+            case "max-score":
+                MaxScore = ParseMaxScore(value, lineNumber);
+                return false;
+            case "time-limit":
+                TimeLimit = ParseTimeLimit(value, lineNumber);
+                return false;
             case "palette":
                 InPalette = value.Length == 0 ? true : throw Fault(lineNumber, "palette entries go on the lines below 'palette:', indented");
                 return false;
@@ -76,7 +95,7 @@ internal sealed class FigureHeader
                 CheckComplete(lineNumber);
                 return true;
             default:
-                throw Fault(lineNumber, $"unknown key '{ContentFile.Excerpt(key)}:' (known: name, background, block, finished, palette, layers)");
+                throw Fault(lineNumber, $"unknown key '{ContentFile.Excerpt(key)}:' (known: name, background, block, finished, max-score, time-limit, palette, layers)");
         }
     }
 
@@ -125,6 +144,16 @@ internal sealed class FigureHeader
                 : FigureFile.ParseColour(finishedText, fileName, finishedLine);
         }
     }
+
+    private int ParseMaxScore(string text, int lineNumber) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var score) && score is > 0 and <= MAX_SCORE_LIMIT
+            ? score
+            : throw Fault(lineNumber, $"max score '{ContentFile.Excerpt(text)}' is not a whole number from 1 to {MAX_SCORE_LIMIT}");
+
+    private float ParseTimeLimit(string text, int lineNumber) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds) && seconds is > 0f and <= TIME_LIMIT_LIMIT
+            ? seconds
+            : throw Fault(lineNumber, $"time limit '{ContentFile.Excerpt(text)}' is not a number of seconds above 0 and up to {TIME_LIMIT_LIMIT:0}");
 
     private FigureFormatException Fault(int lineNumber, string problem) => new(fileName, lineNumber, problem);
 }
