@@ -11,14 +11,15 @@ public abstract class AbstractBannerUnit : Component
     public readonly Signal AdStarted = new();
     public readonly Signal AdClosed = new();
 
-    private bool listening;
-    private AdvertisementsManager? waitingOn;
+    private readonly UnitNetworkLink network;
 
-    public bool IsListening => listening;
+    protected AbstractBannerUnit() => network = new UnitNetworkLink(this, ListenToEvents, RemoveListeners, OnSdkInitialized);
+
+    public bool IsListening => network.IsListening;
 
     public virtual void Show()
     {
-        Connect();
+        network.Connect();
         ShowUnit();
     }
 
@@ -58,39 +59,13 @@ public abstract class AbstractBannerUnit : Component
     protected virtual void HandleAdvertisementClosed()
     {
         World.Log.Info("Banner closed");
-        Disconnect();
+        network.Disconnect();
         DispatchEvent(AdClosed);
     }
 
-    protected override void OnStart() => waitingOn = AdNetworkWait.WhenInitialized(this, NetworkReady);
+    protected override void OnStart() => network.WaitForNetwork();
 
-    protected override void OnDisable() => Disconnect();
+    protected override void OnDisable() => network.Disconnect();
 
-    protected override void OnRemove() => waitingOn?.Initialized.RemoveListener(NetworkReady);
-
-    private void NetworkReady()
-    {
-        if (IsAlive)
-        {
-            OnSdkInitialized();
-        }
-    }
-
-    private void Connect()
-    {
-        if (!listening)
-        {
-            listening = true;
-            ListenToEvents();
-        }
-    }
-
-    private void Disconnect()
-    {
-        if (listening)
-        {
-            listening = false;
-            RemoveListeners();
-        }
-    }
+    protected override void OnRemove() => network.StopWaiting();
 }

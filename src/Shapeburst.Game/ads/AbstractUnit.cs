@@ -29,19 +29,20 @@ public abstract class AbstractUnit : Component
     public readonly Signal AdStarted = new();
     public readonly Signal AdClosed = new();
 
+    private readonly UnitNetworkLink network;
     private States state = States.OVER;
-    private bool listening;
-    private AdvertisementsManager? waitingOn;
+
+    protected AbstractUnit() => network = new UnitNetworkLink(this, ListenToEvents, RemoveListeners, OnSdkInitialized);
 
     public States State => state;
 
     /// <summary>Whether the network's events are connected to this unit.</summary>
-    public bool IsListening => listening;
+    public bool IsListening => network.IsListening;
 
     public virtual void Cancel()
     {
         state = States.OVER;
-        Disconnect();
+        network.Disconnect();
     }
 
     public void Load()
@@ -61,7 +62,7 @@ public abstract class AbstractUnit : Component
             state = States.DISPLAYING;
 
             // A ready advertisement may be shown from any state; its events must reach this unit.
-            Connect();
+            network.Connect();
             ShowUnit();
             return true;
         }
@@ -130,7 +131,7 @@ public abstract class AbstractUnit : Component
     {
         World.Log.Info("Advertisement Closed");
         state = States.OVER;
-        Disconnect();
+        network.Disconnect();
         DispatchEvent(AdClosed);
     }
 
@@ -142,47 +143,20 @@ public abstract class AbstractUnit : Component
     protected void BeginLoad()
     {
         state = States.LOADING;
-        Connect();
+        network.Connect();
         LoadUnit();
     }
 
-    protected override void OnStart() => waitingOn = AdNetworkWait.WhenInitialized(this, NetworkReady);
+    protected override void OnStart() => network.WaitForNetwork();
 
     // A disabled or removed unit hears nothing more from the network.
     protected override void OnDisable()
     {
-        if (state != States.OVER || listening)
+        if (state != States.OVER || network.IsListening)
         {
             Cancel();
         }
     }
 
-    protected override void OnRemove() => waitingOn?.Initialized.RemoveListener(NetworkReady);
-
-    private void NetworkReady()
-    {
-        if (IsAlive)
-        {
-            OnSdkInitialized();
-        }
-    }
-
-    // Connections are counted once, so a second load or show never doubles the network's events.
-    private void Connect()
-    {
-        if (!listening)
-        {
-            listening = true;
-            ListenToEvents();
-        }
-    }
-
-    private void Disconnect()
-    {
-        if (listening)
-        {
-            listening = false;
-            RemoveListeners();
-        }
-    }
+    protected override void OnRemove() => network.StopWaiting();
 }
