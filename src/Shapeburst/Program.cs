@@ -102,6 +102,7 @@ public static class Program
         var window = new WindowHost(hostOptions, new WindowHostSettings
         {
             Input = botInput,
+            Icon = Game.Scenes.GameIcon.Make(),
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,

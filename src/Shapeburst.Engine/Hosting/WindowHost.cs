@@ -70,7 +70,7 @@ public sealed class WindowHost
             return EXIT_NO_DISPLAY;
         }
 
-        RaylibWindow.Open(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title, settings.Fullscreen);
+        RaylibWindow.Open(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title, settings.Fullscreen, settings.Icon);
         var clock = new RealClock();
         var input = new RaylibInput();
         RaylibRenderBackend? backend = null;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Configuration;
 
 namespace Shapeburst.Game.Core;
 
-/// <summary>A short shake of a transform (the camera) that grows with the combo multiplier, so a big combo feels big.</summary>
+/// <summary>A short shake of a transform (the camera) that grows with the combo multiplier, so a big combo feels big; none with reduced motion.</summary>
 public sealed class CameraShakeFeedback : FeedbackEffect
 {
     public Transform? Target { get; set; }
@@ -22,7 +23,7 @@ public sealed class CameraShakeFeedback : FeedbackEffect
 
     protected override FeedbackRun? Begin(FeedbackPlayer player)
     {
-        if (Target is null || !Target.SceneObject.IsAlive)
+        if (Target is null || !Target.SceneObject.IsAlive || PlayerOptions.Get(player.World, PlayerOptions.REDUCED_MOTION_KEY))
         {
             return null;
         }

@@ -26,9 +26,11 @@ public sealed class LevelTimeLimit : Component
 
     public const float RED_SECONDS = 5f;
 
-    public static readonly Color Calm = Color.FromHex("#06d6a0");
-    public static readonly Color Amber = Color.FromHex("#ffb020");
-    public static readonly Color Red = Color.FromHex("#ef3b3b");
+    public static Color Calm => InterfacePalette.Current.TimeCalm;
+
+    public static Color Amber => InterfacePalette.Current.TimeWarning;
+
+    public static Color Red => InterfacePalette.Current.TimeCritical;
 
     internal Image? bar;
     internal SceneObject? barRoot;

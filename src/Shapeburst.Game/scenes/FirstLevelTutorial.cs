@@ -39,7 +39,7 @@ public static class FirstLevelTutorial
 
         var hint = UiKit.Fill(holder.Transform, "Hint");
         UiKit.Panel(hint, UiKit.Ink.WithAlpha(0.8f), corner: 40f, blocksPointer: false);
-        UiKit.Text(UiKit.Rect(hint.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(960, 90)), caption, 52, Color.White, bold: true);
+        UiKit.Text(UiKit.Rect(hint.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(960, 90)), caption, UiKit.Readable(52), Color.White, bold: true);
         var pointer = UiKit.Rect(hint.Transform, "Pointer", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(110, 110));
         var image = pointer.SceneObject.AddComponent<Image>()!;
         image.Picture = icon;

@@ -3,6 +3,7 @@ using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Configuration;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.UI;
@@ -25,14 +26,14 @@ public static class GameHud
 
         var stage = UiKit.Rect(canvas.Transform, "Stage", top, new Vector2(0, -95), new Vector2(460, 90));
         UiKit.Panel(stage, UiKit.Ink, corner: 45f, blocksPointer: false);
-        UiKit.Text(stage, "- Stage 1 -", 54, Color.White, bold: true);
+        UiKit.Text(stage, "- Stage 1 -", UiKit.Readable(54), Color.White, bold: true);
         stage.SceneObject.AddComponent<LevelDisplayer>();
 
         var scoreRect = UiKit.Rect(canvas.Transform, "Score", top, new Vector2(0, -215), new Vector2(700, 140));
         UiKit.Text(scoreRect, "0", 130, UiKit.Ink, bold: true);
         scoreRect.SceneObject.AddComponent<ScoreDisplayer>();
         var scorePunch = scoreRect.SceneObject.AddComponent<FeedbackPlayer>()!;
-        scorePunch.Add(new ScalePunchFeedback { Amount = 0.12f, Duration = 0.12f });
+        scorePunch.Add(PlayerOptions.ReducedMotion ? new ScalePunchFeedback { Amount = 0.03f, Duration = 0.08f } : new ScalePunchFeedback { Amount = 0.12f, Duration = 0.12f });
 
         var comboTimer = ComboGauge(canvas.Transform, top);
         var multiplier = Multiplier(canvas.Transform, top);
@@ -74,7 +75,7 @@ public static class GameHud
         template.Root.AddComponent<Poolable>();
         var floating = template.Root.AddComponent<FloatingScore>()!;
         floating.rise = 90f;
-        floating.label = UiKit.Text(root, string.Empty, 64, UiKit.Berry, bold: true);
+        floating.label = UiKit.Text(root, string.Empty, UiKit.Readable(64), UiKit.Berry, bold: true);
         var anchor = UiKit.Rect(scoreRect.Transform, "Floating Scores", new Vector2(0.5f), new Vector2(170, -20), new Vector2(10, 10));
         var spawner = canvas.SceneObject.AddComponent<FloatingScoreSpawner>()!;
         spawner.template = template;
@@ -149,7 +150,7 @@ public static class GameHud
         fill.SceneObject.AddComponent<ComboCountdown>();
 
         var combo = UiKit.Rect(canvas, "Combo", top, new Vector2(-330, -320), new Vector2(100, 70));
-        UiKit.Text(combo, string.Empty, 52, UiKit.Berry, bold: true);
+        UiKit.Text(combo, string.Empty, UiKit.Readable(52), UiKit.Berry, bold: true);
         combo.SceneObject.AddComponent<ComboDisplayer>();
         return timer;
     }
@@ -162,9 +163,11 @@ public static class GameHud
         // The labels keep their last values when the combo breaks; the game scene hides this group then
         // and shows it on the next rise. The displayer stays on its holder, which stays active, to hear it.
         var group = UiKit.Fill(holder.Transform, "Readout");
-        display.labelText = UiKit.Text(UiKit.Rect(group.Transform, "Word", new Vector2(0.5f), new Vector2(-110, 0), new Vector2(440, 110)), string.Empty, 76, UiKit.Berry, bold: true, TextAlignment.Right);
-        display.counterText = UiKit.Text(UiKit.Rect(group.Transform, "Counter", new Vector2(0.5f), new Vector2(250, 0), new Vector2(200, 110)), string.Empty, 86, UiKit.Ink, bold: true, TextAlignment.Left);
-        holder.SceneObject.AddComponent<FeedbackPlayer>()!.Add(new ScalePunchFeedback { Amount = 0.25f, Duration = 0.2f });
+        display.labelText = UiKit.Text(UiKit.Rect(group.Transform, "Word", new Vector2(0.5f), new Vector2(-110, 0), new Vector2(440, 110)), string.Empty, UiKit.Readable(76), UiKit.Berry, bold: true, TextAlignment.Right);
+        display.counterText = UiKit.Text(UiKit.Rect(group.Transform, "Counter", new Vector2(0.5f), new Vector2(250, 0), new Vector2(200, 110)), string.Empty, UiKit.Readable(86), UiKit.Ink, bold: true, TextAlignment.Left);
+        holder.SceneObject.AddComponent<FeedbackPlayer>()!.Add(PlayerOptions.ReducedMotion
+            ? new ScalePunchFeedback { Amount = 0.05f, Duration = 0.1f }
+            : new ScalePunchFeedback { Amount = 0.25f, Duration = 0.2f });
         return display;
     }
 
@@ -191,8 +194,8 @@ public static class GameHud
         var fill = UiKit.Fill(root.Transform, "Fill", 5f);
         var bar = UiKit.Panel(fill, UiKit.Mint, corner: 17f, blocksPointer: false);
         bar.FillMethod = FillMethod.Horizontal;
-        UiKit.Text(UiKit.Rect(root.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(-50, 40), new Vector2(200, 60)), "TIME", 40, UiKit.Ink, bold: true);
-        var seconds = UiKit.Text(UiKit.Rect(root.Transform, "Seconds Left", new Vector2(0.5f, 1f), new Vector2(70, 42), new Vector2(160, 64)), string.Empty, 52, UiKit.Ink, bold: true);
+        UiKit.Text(UiKit.Rect(root.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(-50, 40), new Vector2(200, 60)), "TIME", UiKit.Readable(40), UiKit.Ink, bold: true);
+        var seconds = UiKit.Text(UiKit.Rect(root.Transform, "Seconds Left", new Vector2(0.5f, 1f), new Vector2(70, 42), new Vector2(160, 64)), string.Empty, UiKit.Readable(52), UiKit.Ink, bold: true);
         var tick = root.SceneObject.AddComponent<FeedbackPlayer>()!;
         tick.Add(new SoundFeedback { Preset = SoundPreset.Click, Volume = 0.8f, MinPitch = 1.3f, MaxPitch = 1.3f });
         var limit = game.SceneObject.AddComponent<LevelTimeLimit>()!;

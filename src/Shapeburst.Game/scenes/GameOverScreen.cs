@@ -14,7 +14,7 @@ public static class GameOverScreen
         var canvas = Screens.Dimmed("Game Over");
         var card = UiKit.Card(canvas.Transform, "Card", new Vector2(0.5f), new Vector2(0, 0), new Vector2(860, 640), UiKit.Paper);
         UiKit.Text(UiKit.Rect(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(760, 130)), "Time's up!", 104, UiKit.Berry, bold: true);
-        UiKit.Text(UiKit.Rect(card.Transform, "Body", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(760, 90)), "So close. One more go?", 52, UiKit.Ink);
+        UiKit.Text(UiKit.Rect(card.Transform, "Body", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(760, 90)), "So close. One more go?", UiKit.Readable(52), UiKit.Ink);
         var connector = canvas.SceneObject.AddComponent<LevelManagerConnector>()!;
         var retry = UiKit.Button(card.Transform, "Retry", "Retry", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(480, 150), UiKit.Mint);
         retry.OnClick.AddPersistentListener(connector, c => c.RestartLevel());

@@ -10,9 +10,9 @@ public static class GiftTimerCard
     public static GiftTimer Build(Transform card)
     {
         var row = UiKit.Rect(card, "Gift", new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(760, 70));
-        var caption = UiKit.Text(UiKit.Rect(row.Transform, "Caption", new Vector2(0.5f), new Vector2(-130, 0), new Vector2(500, 70)), string.Empty, 40, UiKit.Ink, bold: true);
+        var caption = UiKit.Text(UiKit.Rect(row.Transform, "Caption", new Vector2(0.5f), new Vector2(-130, 0), new Vector2(500, 70)), string.Empty, UiKit.Readable(40), UiKit.Ink, bold: true);
         var clockRect = UiKit.Rect(row.Transform, "Gift Timer", new Vector2(0.5f), new Vector2(230, 0), new Vector2(260, 70));
-        UiKit.Text(clockRect, string.Empty, 44, UiKit.Berry, bold: true);
+        UiKit.Text(clockRect, string.Empty, UiKit.Readable(44), UiKit.Berry, bold: true);
         var text = clockRect.SceneObject.AddComponent<CountdownText>()!;
         text.TextFormat = @"hh\:mm\:ss";
         var timer = clockRect.SceneObject.AddComponent<TimerCountdown>()!;

@@ -33,7 +33,7 @@ public static class LevelCompleteScreen
         displayer.stars = ScoreCard.Stars(card.Transform, top, new Vector2(0, -320), 170f);
         displayer.scoreText = UiKit.Text(UiKit.Rect(card.Transform, "Score", top, new Vector2(0, -500), new Vector2(800, 150)), "0", 140, UiKit.Berry, bold: true);
         displayer.scoreGauge = ScoreCard.Gauge(card.Transform, top, new Vector2(0, -610), new Vector2(720, 52));
-        displayer.bestScoreText = UiKit.Text(UiKit.Rect(card.Transform, "Best Score", top, new Vector2(0, -710), new Vector2(800, 80)), string.Empty, 54, UiKit.Ink);
+        displayer.bestScoreText = UiKit.Text(UiKit.Rect(card.Transform, "Best Score", top, new Vector2(0, -710), new Vector2(800, 80)), string.Empty, UiKit.Readable(54), UiKit.Ink);
         displayer.newRecordContainer = Record(card.Transform, top);
 
         var buttons = UiKit.Fill(card.Transform, "Buttons").SceneObject;

@@ -40,7 +40,7 @@ public static class LevelSelectorScreen
         var paginator = canvas.SceneObject.AddComponent<Paginator>()!;
         paginator.previousButton = RoundButton(card.Transform, "Previous", bottom, new Vector2(-300, 190), UiKit.Sky, Icons.Chevron, turned: true);
         paginator.nextButton = RoundButton(card.Transform, "Next", bottom, new Vector2(300, 190), UiKit.Sky, Icons.Chevron);
-        paginator.pageTextField = UiKit.Text(UiKit.Rect(card.Transform, "Page", bottom, new Vector2(0, 205), new Vector2(300, 80)), string.Empty, 56, UiKit.Ink, bold: true);
+        paginator.pageTextField = UiKit.Text(UiKit.Rect(card.Transform, "Page", bottom, new Vector2(0, 205), new Vector2(300, 80)), string.Empty, UiKit.Readable(56), UiKit.Ink, bold: true);
         paginator.previousButton.OnClick.AddPersistentListener(pages, p => p.PreviousPage());
         paginator.nextButton.OnClick.AddPersistentListener(pages, p => p.NextPage());
         pages.paginator = paginator;
@@ -48,8 +48,8 @@ public static class LevelSelectorScreen
         pages.dotColor = UiKit.Ink.WithAlpha(0.2f);
         pages.currentDotColor = UiKit.Ink;
 
-        var hint = UiKit.Text(UiKit.Rect(card.Transform, "Hint", bottom, new Vector2(0, 70), new Vector2(900, 70)), "Clear a stage to unlock the next one", 44, UiKit.Ink.WithAlpha(0.7f));
-        var message = UiKit.Text(UiKit.Rect(card.Transform, "All Cleared", bottom, new Vector2(0, 70), new Vector2(900, 70)), "Every stage cleared. Well done!", 48, UiKit.Berry, bold: true);
+        var hint = UiKit.Text(UiKit.Rect(card.Transform, "Hint", bottom, new Vector2(0, 70), new Vector2(900, 70)), "Clear a stage to unlock the next one", UiKit.Readable(44), UiKit.Ink.WithAlpha(0.7f));
+        var message = UiKit.Text(UiKit.Rect(card.Transform, "All Cleared", bottom, new Vector2(0, 70), new Vector2(900, 70)), "Every stage cleared. Well done!", UiKit.Readable(48), UiKit.Berry, bold: true);
         var maxReached = canvas.SceneObject.AddComponent<LevelMaxReachedManager>()!;
         maxReached.message = message.SceneObject;
         maxReached.objectsToDeactivate = [hint.SceneObject];

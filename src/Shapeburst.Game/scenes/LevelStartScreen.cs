@@ -23,7 +23,7 @@ public static class LevelStartScreen
         GiftTimerCard.Build(card.Transform);
         var timed = UiKit.Rect(card.Transform, "Timed Badge", new Vector2(1f, 1f), new Vector2(-120, 0), new Vector2(220, 64));
         UiKit.Panel(timed, UiKit.Berry, corner: 32f, blocksPointer: false);
-        timed.SceneObject.AddComponent<TimedLevelBadge>()!.label = UiKit.Text(timed, string.Empty, 38, Engine.Rendering.Color.White, bold: true);
+        timed.SceneObject.AddComponent<TimedLevelBadge>()!.label = UiKit.Text(timed, string.Empty, UiKit.Readable(38), Engine.Rendering.Color.White, bold: true);
         var connector = canvas.SceneObject.AddComponent<LevelManagerConnector>()!;
         var play = UiKit.Button(card.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 150), UiKit.Mint);
         play.OnClick.AddPersistentListener(connector, c => c.StartLevel());

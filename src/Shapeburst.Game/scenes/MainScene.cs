@@ -25,7 +25,7 @@ public static class MainScene
         arc.FillMethod = FillMethod.Radial360;
         ring.SceneObject.AddComponent<CircleLoaderParticle>();
 
-        UiKit.Text(UiKit.Rect(canvas.Transform, "Loading", centre, new Vector2(0, -300), new Vector2(800, 90)), "Loading…", 56, Color.White);
+        UiKit.Text(UiKit.Rect(canvas.Transform, "Loading", centre, new Vector2(0, -300), new Vector2(800, 90)), "Loading…", UiKit.Readable(56), Color.White);
 
         var starter = new SceneObject("Game Starter");
         var connector = starter.AddComponent<GameManagerConnector>()!;

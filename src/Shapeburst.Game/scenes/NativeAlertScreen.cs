@@ -23,7 +23,7 @@ public static class NativeAlertScreen
         var top = new Vector2(0.5f, 1f);
         var card = UiKit.Card(dim.Transform, "Card", new Vector2(0.5f), new Vector2(0, 40), new Vector2(880, 700), UiKit.Paper);
         view.title = UiKit.Text(UiKit.Rect(card.Transform, "Title", top, new Vector2(0, -100), new Vector2(780, 110)), string.Empty, 72, UiKit.Ink, bold: true);
-        view.message = UiKit.Text(UiKit.Rect(card.Transform, "Message", top, new Vector2(0, -320), new Vector2(760, 300)), string.Empty, 44, UiKit.Ink);
+        view.message = UiKit.Text(UiKit.Rect(card.Transform, "Message", top, new Vector2(0, -320), new Vector2(760, 300)), string.Empty, UiKit.Readable(44), UiKit.Ink);
         var ok = UiKit.Button(card.Transform, "OK", "OK", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(400, 130), UiKit.Mint);
         ok.OnClick.AddPersistentListener(view, v => v.Close());
     }

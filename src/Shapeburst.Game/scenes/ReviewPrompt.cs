@@ -20,7 +20,7 @@ public static class ReviewPrompt
         var card = UiKit.Card(dim.Transform, "Card", centre, new Vector2(0, 40), new Vector2(860, 640), UiKit.Paper);
         UiKit.Text(UiKit.Rect(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(760, 110)), "Enjoying Shapeburst?", 72, UiKit.Ink, bold: true);
         UiKit.Text(UiKit.Rect(card.Transform, "Stars", new Vector2(0.5f, 1f), new Vector2(0, -235), new Vector2(760, 110)), "<color=#ffb703>★ ★ ★ ★ ★</color>", 80, UiKit.Ink);
-        UiKit.Text(UiKit.Rect(card.Transform, "Body", new Vector2(0.5f, 1f), new Vector2(0, -345), new Vector2(760, 100)), "A rating helps other players find us.", 44, UiKit.Ink);
+        UiKit.Text(UiKit.Rect(card.Transform, "Body", new Vector2(0.5f, 1f), new Vector2(0, -345), new Vector2(760, 100)), "A rating helps other players find us.", UiKit.Readable(44), UiKit.Ink);
         var rate = UiKit.Button(card.Transform, "Rate", "Rate", new Vector2(0.5f, 0f), new Vector2(180, 110), new Vector2(340, 130), UiKit.Mint);
         rate.OnClick.AddPersistentListener(view, v => v.Close());
         var later = UiKit.Button(card.Transform, "Later", "Later", new Vector2(0.5f, 0f), new Vector2(-180, 110), new Vector2(340, 130), UiKit.Sky);

@@ -3,6 +3,7 @@ using Shapeburst.Engine.Animation;
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Configuration;
 using Shapeburst.Game.UI;
 
 namespace Shapeburst.Game.Scenes;
@@ -11,6 +12,12 @@ namespace Shapeburst.Game.Scenes;
 public static class ScoreCard
 {
     public const float STAR_POP_SECONDS = 0.35f;
+
+    /// <summary>The pop with reduced motion: quicker and without the overshoot.</summary>
+    public const float REDUCED_STAR_POP_SECONDS = 0.12f;
+
+    /// <summary>How far a lit star's dark outline reaches past it, in units, with the colour-blind palette.</summary>
+    public const float STAR_OUTLINE = 7f;
 
     /// <summary>Three stars in a row about <paramref name="position"/>, the middle one larger and raised.</summary>
     public static RectTransform?[] Stars(Transform parent, Vector2 anchor, Vector2 position, float size)
@@ -27,14 +34,25 @@ public static class ScoreCard
         return stars;
     }
 
-    /// <summary>A grey slot with a gold star over it that is scaled to nothing until the animator pops it.</summary>
+    /// <summary>A grey slot with a gold star over it (rimmed in navy with the colour-blind palette) that is scaled to nothing until the animator pops it.</summary>
     public static RectTransform Star(Transform parent, string name, Vector2 anchor, Vector2 position, float size, float tiltDegrees = 0f)
     {
         var star = UiKit.Rect(parent, name, anchor, position, new Vector2(size));
         star.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tiltDegrees * MathF.PI / 180f);
         Picture(UiKit.Fill(star.Transform, "Slot"), Icons.Star, UiKit.Ink.WithAlpha(0.16f));
         var lit = UiKit.Fill(star.Transform, "Lit");
-        Picture(lit, Icons.Star, UiKit.Sun);
+        if (InterfacePalette.Current.Outlines)
+        {
+            // A dark rim that pops with the lit star, so lit and empty differ in outline and brightness, not only in hue.
+            lit.Stretch(-STAR_OUTLINE);
+            Picture(lit, Icons.Star, UiKit.InkDeep);
+            Picture(UiKit.Fill(lit.Transform, "Face", STAR_OUTLINE), Icons.Star, UiKit.Sun);
+        }
+        else
+        {
+            Picture(lit, Icons.Star, UiKit.Sun);
+        }
+
         lit.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         var animator = star.SceneObject.AddComponent<Animator>()!;
         animator.Controller = StarController();
@@ -70,8 +88,11 @@ public static class ScoreCard
     private static AnimatorController StarController()
     {
         var one = new Vector3(1f);
-        var pop = new AnimationClip("Pop", STAR_POP_SECONDS)
-            .AddLocalScaleCurve("Lit", [(0f, new Vector3(0f, 0f, 1f)), (STAR_POP_SECONDS * 0.6f, new Vector3(1.3f, 1.3f, 1f)), (STAR_POP_SECONDS, one)], CurveInterpolation.Smooth);
+        var none = new Vector3(0f, 0f, 1f);
+        var pop = PlayerOptions.ReducedMotion
+            ? new AnimationClip("Pop", REDUCED_STAR_POP_SECONDS).AddLocalScaleCurve("Lit", [(0f, none), (REDUCED_STAR_POP_SECONDS, one)], CurveInterpolation.Smooth)
+            : new AnimationClip("Pop", STAR_POP_SECONDS)
+                .AddLocalScaleCurve("Lit", [(0f, none), (STAR_POP_SECONDS * 0.6f, new Vector3(1.3f, 1.3f, 1f)), (STAR_POP_SECONDS, one)], CurveInterpolation.Smooth);
         var controller = new AnimatorController("Star");
         controller.AddTrigger(LevelCompleteScoreDisplayer.ACTIVATE_TRIGGER);
         var idle = controller.AddState("Idle");

@@ -66,7 +66,7 @@ public static class TrophyScene
         displayer.stars = ScoreCard.Stars(canvas.Transform, top, new Vector2(0, -430), 130f);
 
         var scorePanel = UiKit.Card(canvas.Transform, "Score Panel", bottom, new Vector2(0, 390), new Vector2(820, 240), UiKit.Paper);
-        UiKit.Text(UiKit.Rect(scorePanel.Transform, "Caption", top, new Vector2(0, -42), new Vector2(600, 60)), "Best score", 44, UiKit.Ink.WithAlpha(0.7f), bold: true);
+        UiKit.Text(UiKit.Rect(scorePanel.Transform, "Caption", top, new Vector2(0, -42), new Vector2(600, 60)), "Best score", UiKit.Readable(44), UiKit.Ink.WithAlpha(0.7f), bold: true);
         displayer.scoreText = UiKit.Text(UiKit.Rect(scorePanel.Transform, "Score", top, new Vector2(0, -118), new Vector2(700, 110)), "0", 110, UiKit.Berry, bold: true);
         displayer.scoreGauge = ScoreCard.Gauge(scorePanel.Transform, bottom, new Vector2(0, 42), new Vector2(680, 40));
         displayer.bestScoreText = UiKit.Text(UiKit.Rect(canvas.Transform, "Best Score", bottom, new Vector2(0, 560), new Vector2(10, 10)), string.Empty, 10, UiKit.Ink);
@@ -89,7 +89,7 @@ public static class TrophyScene
         UiKit.Text(UiKit.Rect(ribbon.Transform, "Title", new Vector2(0.5f), new Vector2(0, 50), new Vector2(700, 80)), "Trophy", 56, UiKit.Sun, bold: true);
         var t = RIBBON_DROP_SECONDS;
         var drop = new AnimationClip("Drop", t)
-            .AddFloatCurve<RectTransform>(string.Empty, [(0f, 360f), (t * 0.65f, -24f), (t, 0f)], (r, y) => r.AnchoredPosition = new Vector2(0, -190 + y), CurveInterpolation.Smooth);
+            .AddFloatCurve<RectTransform>(string.Empty, Configuration.PlayerOptions.ReducedMotion ? [(0f, 360f), (t * 0.4f, 0f)] : [(0f, 360f), (t * 0.65f, -24f), (t, 0f)], (r, y) => r.AnchoredPosition = new Vector2(0, -190 + y), CurveInterpolation.Smooth);
         var controller = new AnimatorController("Trophy Ribbon");
         controller.AddTrigger(TrophyDisplayer.DISPLAY_TRIGGER);
         var hidden = controller.AddState("Hidden", new AnimationClip("Hidden", 0.01f).AddFloatCurve<RectTransform>(string.Empty, [(0f, 360f)], (r, y) => r.AnchoredPosition = new Vector2(0, -190 + y)));

@@ -14,10 +14,16 @@ public static class UiKit
     public static readonly Color Ink = Color.FromHex("#2b3a67");
     public static readonly Color InkDeep = Color.FromHex("#1d2748");
     public static readonly Color Paper = Color.FromHex("#fffaf0");
-    public static readonly Color Sun = Color.FromHex("#ffd166");
-    public static readonly Color Mint = Color.FromHex("#06d6a0");
-    public static readonly Color Berry = Color.FromHex("#ef476f");
-    public static readonly Color Sky = Color.FromHex("#4cc9f0");
+
+    // The accents follow the player's palette choice, read as each screen is built.
+    public static Color Sun => InterfacePalette.Current.Sun;
+
+    public static Color Mint => InterfacePalette.Current.Mint;
+
+    public static Color Berry => InterfacePalette.Current.Berry;
+
+    public static Color Sky => InterfacePalette.Current.Sky;
+
     public static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
 
     public const float CORNER = 44f;
@@ -97,6 +103,9 @@ public static class UiKit
         ButtonLook.Apply(button);
         return button;
     }
+
+    /// <summary>The font size of a readout or a helper line: <paramref name="size"/>, larger when the player asked for larger text.</summary>
+    public static float Readable(float size) => size * Configuration.PlayerOptions.TextScale;
 
     public static Color Darker(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
 }

@@ -94,6 +94,9 @@ internal sealed class GameWindow : IDisposable
         return Png.Read(path);
     }
 
+    /// <summary>What the window system holds for the window under <paramref name="name"/>, as xprop lists 32-bit numbers.</summary>
+    public string WindowProperty(string name) => Run("xprop", "-id", Window(), "-f", name, "32c", name);
+
     /// <summary>A press held long enough for a frame to see it (the window library misses shorter ones).</summary>
     public void Press(int x, int y, int holdMs = 80)
     {

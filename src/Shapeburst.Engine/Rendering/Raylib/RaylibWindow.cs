@@ -7,16 +7,38 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 public static class RaylibWindow
 {
     /// <summary>Opens a resizable window; frame pacing is left to the host.</summary>
-    public static void Open(int width, int height, string title, bool fullscreen)
+    public static void Open(int width, int height, string title, bool fullscreen, Picture? icon = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
+        if (icon?.Pixels is { } pixels)
+        {
+            SetIcon(icon, pixels);
+        }
+
         if (fullscreen)
         {
             RL.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>The window system copies the pixels, so they need only live for the call.</summary>
+    private static unsafe void SetIcon(Picture icon, byte[] pixels)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            RL.SetWindowIcon(image);
         }
     }
 
