@@ -75,7 +75,7 @@ public static class LevelSelectorScreen
         button.HighlightedColor = new Color(1.06f, 1.06f, 1.06f);
         button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
         var glyph = UiKit.Fill(face.Transform, "Icon", 22f);
-        ScoreCard.Picture(glyph, icon, Color.White);
+        ScoreCard.Picture(glyph, icon, UiKit.GlyphOn(color));
         if (turned)
         {
             glyph.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);

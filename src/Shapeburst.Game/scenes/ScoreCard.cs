@@ -17,7 +17,7 @@ public static class ScoreCard
     public const float REDUCED_STAR_POP_SECONDS = 0.12f;
 
     /// <summary>How far a lit star's dark outline reaches past it, in units, with the colour-blind palette.</summary>
-    public const float STAR_OUTLINE = 7f;
+    public const float STAR_OUTLINE = 14f;
 
     /// <summary>Three stars in a row about <paramref name="position"/>, the middle one larger and raised.</summary>
     public static RectTransform?[] Stars(Transform parent, Vector2 anchor, Vector2 position, float size)
@@ -59,7 +59,7 @@ public static class ScoreCard
         return star;
     }
 
-    /// <summary>A horizontal bar in a rounded track; the gauge fills it and shades it berry → sun → mint.</summary>
+    /// <summary>A horizontal bar in a rounded track; the gauge fills it and shades it berry → sun → mint (light to dark blue, notched at the stars, with the colour-blind palette).</summary>
     public static Gauge Gauge(Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var back = UiKit.Rect(parent, "Score Gauge", anchor, position, size);
@@ -72,7 +72,22 @@ public static class ScoreCard
         gauge.type = GaugeType.Fill;
         gauge.testFill = 0f;
         gauge.updateColor = true;
-        gauge.gaugeColor = new Gradient(new GradientColorKey(UiKit.Berry, 0f), new GradientColorKey(UiKit.Sun, 0.5f), new GradientColorKey(UiKit.Mint, 1f));
+        var palette = InterfacePalette.Current;
+        if (!palette.Outlines)
+        {
+            gauge.gaugeColor = new Gradient(new GradientColorKey(UiKit.Berry, 0f), new GradientColorKey(UiKit.Sun, 0.5f), new GradientColorKey(UiKit.Mint, 1f));
+            return gauge;
+        }
+
+        // One hue from light to dark, so fuller reads as darker, and a notch where each star lights.
+        gauge.gaugeColor = new Gradient(new GradientColorKey(palette.Sky, 0f), new GradientColorKey(palette.Mint, 1f));
+        var thresholds = Settings.Instance is null ? [0.2f, 0.66f] : Settings.StarsCompletionThresholds;
+        foreach (var threshold in thresholds.Where(t => t is > 0f and < 1f))
+        {
+            var notch = UiKit.Rect(track.Transform, "Star Notch", new Vector2(threshold, 0.5f), Vector2.Zero, new Vector2(8f, size.Y + 12f));
+            UiKit.Panel(notch, UiKit.InkDeep, corner: 4f, blocksPointer: false);
+        }
+
         return gauge;
     }
 

@@ -99,13 +99,20 @@ public static class UiKit
         button.TargetGraphic = face;
         button.HighlightedColor = new Color(1.06f, 1.06f, 1.06f);
         button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
-        Text(Fill(rect.Transform, "Caption"), caption, size.Y * 0.42f, Color.White, bold: true);
+        Text(Fill(rect.Transform, "Caption"), caption, size.Y * 0.42f, GlyphOn(color), bold: true);
         ButtonLook.Apply(button);
         return button;
     }
 
     /// <summary>The font size of a readout or a helper line: <paramref name="size"/>, larger when the player asked for larger text.</summary>
     public static float Readable(float size) => size * Configuration.PlayerOptions.TextScale;
+
+    /// <summary>
+    /// White for captions and icons; with the colour-blind palette, deep navy on the light faces (sky, sun), so
+    /// they keep their contrast where brightness rather than hue tells the buttons apart.
+    /// </summary>
+    public static Color GlyphOn(Color face) =>
+        InterfacePalette.Current.Outlines && ((0.2126f * face.R) + (0.7152f * face.G) + (0.0722f * face.B)) > 0.55f ? InkDeep : Color.White;
 
     public static Color Darker(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
 }

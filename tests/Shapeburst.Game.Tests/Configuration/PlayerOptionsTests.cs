@@ -56,6 +56,9 @@ public sealed class PlayerOptionsTests
         var comboFill = test.World.FindObject("Combo Gauge")!.Transform.Find("Fill")!.SceneObject.GetComponent<Image>()!;
         Assert.Equal(palette.Sun, comboFill.Color);
         Assert.Equal(palette.Mint, test.World.FindFirst<LevelTimeLimit>()!.bar!.Color);
+        var selectorFace = test.World.FindObject("Level Selector")!.Transform.Find("Face")!;
+        Assert.Equal(palette.Sky, selectorFace.SceneObject.GetComponent<Image>()!.Color);
+        Assert.Equal(colourBlind ? UiKit.InkDeep : Engine.Rendering.Color.White, selectorFace.Find("Icon")!.SceneObject.GetComponent<Image>()!.Color);
         Assert.Equal(
             [palette.TimeCalm, palette.TimeWarning, palette.TimeCritical],
             new[] { 30f, 8f, 3f }.Select(LevelTimeLimit.ColourFor));
