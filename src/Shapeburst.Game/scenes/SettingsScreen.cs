@@ -26,7 +26,7 @@ public static class SettingsScreen
     public static void Build(Scene scene)
     {
         StandbyManagers.Build();
-        var canvas = UiKit.NewCanvas("Settings", SORT_ORDER);
+        var canvas = UiKit.NewCanvas("Settings Menu", SORT_ORDER);
         var menu = canvas.SceneObject.AddComponent<SettingsMenu>()!;
         var dim = UiKit.Fill(canvas.Transform, "Dim");
         UiKit.Panel(dim, new Color(0.08f, 0.1f, 0.2f, 0.45f), corner: 0f);

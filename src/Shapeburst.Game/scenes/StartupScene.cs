@@ -30,7 +30,7 @@ public static class StartupScene
         life.launchLogo = launchLogo;
         life.company = LifeCycleManager.Logos.Quillbrook;
         managers.AddComponent<Settings>()!.togglersKeys = [VibrationsToggler.KEY, SoundPreferences.SOUND_KEY];
-        managers.AddComponent<SoundPreferencesLoader>();
+        managers.AddComponent<StoredChoicesLoader>();
         var reseter = managers.AddComponent<PreferencesReseter>()!;
         reseter.resetOnStart = true;
         reseter.resetVersion = RESET_VERSION;
