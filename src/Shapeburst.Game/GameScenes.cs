@@ -22,6 +22,7 @@ public static class GameScenes
             .Register(GameOverScreen.NAME, GameOverScreen.Build)
             .Register(TrophyScene.NAME, TrophyScene.Build)
             .Register(LevelSelectorScreen.NAME, LevelSelectorScreen.Build)
+            .Register(SettingsScreen.NAME, SettingsScreen.Build)
             .Register(ErrorScene.NAME, ErrorScene.Build)
             .Register(SandboxScene.NAME, SandboxScene.Build);
 

@@ -83,6 +83,9 @@ public sealed class WindowHost
                 w.Screen = RaylibWindow.Size;
                 Platform.Raylib.DesktopPlatform.Install(w);
                 ScreenCapture.Of(w).IsServed = true;
+                var mode = Platform.WindowMode.Of(w);
+                mode.IsServed = true;
+                mode.IsFullscreen = RaylibWindow.IsFullscreen;
             });
             World = world;
             code = Loop(world, clock);
@@ -135,6 +138,7 @@ public sealed class WindowHost
             LastFrameWorkSeconds = watch.Elapsed.TotalSeconds;
             settings.AfterFrame?.Invoke(frame, LastFrameWorkSeconds);
             SaveRequestedScreenshots(world);
+            ApplyWindowMode(world);
             if (world.QuitRequested)
             {
                 return 0;
@@ -168,6 +172,15 @@ public sealed class WindowHost
         }
 
         return 0;
+    }
+
+    private static void ApplyWindowMode(World world)
+    {
+        if (world.ServiceOrNull<Platform.WindowMode>() is { } mode && mode.TakeToggleRequest())
+        {
+            RaylibWindow.ToggleFullscreen();
+            mode.IsFullscreen = RaylibWindow.IsFullscreen;
+        }
     }
 
     private static void SaveRequestedScreenshots(World world)

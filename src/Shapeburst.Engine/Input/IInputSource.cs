@@ -12,4 +12,7 @@ public interface IInputSource
     bool IsPointerDown { get; }
 
     bool IsKeyDown(Key key);
+
+    /// <summary>How far the mouse wheel turned since the last reading, in notches (positive away from the player).</summary>
+    float WheelDelta => 0f;
 }

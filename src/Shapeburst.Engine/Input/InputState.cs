@@ -61,6 +61,9 @@ public sealed class InputState
 
     public bool GetPointerButtonUp(int button) => button == 0 && WasPointerReleased;
 
+    /// <summary>The mouse wheel's turn this frame, in notches (positive away from the player).</summary>
+    public float WheelDelta { get; private set; }
+
     public bool GetKey(Key key) => held.Contains(key);
 
     public bool GetKeyDown(Key key) => pressed.Contains(key);
@@ -95,6 +98,7 @@ public sealed class InputState
         delta = settled - position;
         position = settled;
         raw = new PointerReading(now, now - raw.Position, down, down && !raw.IsHeld, goingUp);
+        WheelDelta = Source.WheelDelta;
         pressed.Clear();
         released.Clear();
         foreach (var key in allKeys)

@@ -54,5 +54,8 @@ public enum Key
     F3 = 292,
     F4 = 293,
     F5 = 294,
+    F11 = 300,
     F12 = 301,
+    LeftAlt = 342,
+    RightAlt = 346,
 }

@@ -11,6 +11,9 @@ public sealed class ScriptedInput : IInputSource
 
     public bool IsPointerDown { get; set; }
 
+    /// <summary>The wheel's turn the next frame reads; it stays until set back to 0.</summary>
+    public float WheelDelta { get; set; }
+
     public bool IsKeyDown(Key key) => keys.Contains(key);
 
     public void SetKey(Key key, bool down)

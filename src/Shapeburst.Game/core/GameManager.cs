@@ -116,8 +116,14 @@ public sealed class GameManager : Component
         SceneTransitionManager.Instance?.LaunchTransitionTo(trophySceneName);
     }
 
+    /// <summary>Unlocks the level after the highest one; a replay of an earlier level unlocks nothing, as its next level is open already.</summary>
     public void IncrementLevel()
     {
+        if (CurrentLevel < MaxLevel)
+        {
+            return;
+        }
+
         MaxLevel = Math.Min(MaxLevel + 1, StaticHelper.GetShapes(false).Length - 1);
         Save();
     }

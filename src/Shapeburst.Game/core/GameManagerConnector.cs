@@ -13,6 +13,9 @@ public sealed class GameManagerConnector : Component
 
     public void NextLevel() => GameManager.Instance?.NextLevel();
 
+    /// <summary>The trophy's replay: plays the level it shows again, from its start screen.</summary>
+    public void ReplayLevel() => Manager()?.LoadLevel();
+
     private GameManager? Manager()
     {
         if (GameManager.Instance is null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
@@ -22,6 +23,9 @@ public static class ConsentDialogScreen
         var dim = UiKit.Fill(canvasObject.Transform, "Dim");
         UiKit.Panel(dim, UiKit.InkDeep.WithAlpha(0.6f), corner: 0f);
         dim.SceneObject.AddComponent<PauseWhileShown>();
+        var popup = dim.SceneObject.AddComponent<Popup>()!;
+        popup.CloseRequested.AddPersistentListener(view, v => v.Close());
+        view.popup = popup;
         view.panel = dim.SceneObject;
 
         var top = new Vector2(0.5f, 1f);
@@ -35,6 +39,7 @@ public static class ConsentDialogScreen
 
         var confirm = UiKit.Button(card.Transform, "Confirm", "Confirm", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(520, 130), UiKit.Mint);
         confirm.OnClick.AddPersistentListener(view, v => v.Confirm());
+        ButtonShortcut.On(confirm, Key.Enter);
         var close = LevelSelectorScreen.RoundButton(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-85, -85), UiKit.Berry, Icons.Close);
         close.OnClick.AddPersistentListener(view, v => v.Close());
         view.closeButton = close.SceneObject;

@@ -39,7 +39,6 @@ public static class GameHud
         var multiplier = Multiplier(canvas.Transform, top);
 
         var timeLimit = TimeBar(canvas.Transform, game);
-        VibrationSwitch(canvas.Transform);
         Diagnostics(canvas.Transform);
         var startCountdown = HudCountdowns.StartCountdown(canvas.Transform);
         var superBlast = HudCountdowns.SuperBlastCharge(canvas.Transform, game);
@@ -50,10 +49,10 @@ public static class GameHud
         var levels = LevelSelectorScreen.RoundButton(canvas.Transform, "Level Selector", new Vector2(0f, 1f), new Vector2(95, -95), UiKit.Sky, Icons.Grid);
         levels.OnClick.AddPersistentListener(selector, s => s.OpenScene());
 
-        // The privacy choices, reachable in play until a settings pop-up gathers them.
-        var privacy = LevelSelectorScreen.RoundButton(canvas.Transform, "Privacy", new Vector2(0f, 1f), new Vector2(95, -235), UiKit.Ink, Icons.Lock);
-        var consent = privacy.SceneObject.AddComponent<Services.GDPRConnector>()!;
-        privacy.OnClick.AddPersistentListener(consent, c => c.ShowPrivacyPolicy());
+        // The settings pop-up (sound, vibrations, privacy and the rest), which is also the pause menu.
+        var settings = LevelSelectorScreen.RoundButton(canvas.Transform, "Settings", new Vector2(1f, 1f), new Vector2(-95, -95), UiKit.Ink, Icons.Gear);
+        var opener = settings.SceneObject.AddComponent<SettingsMenuOpener>()!;
+        settings.OnClick.AddPersistentListener(opener, o => o.Open());
 
         var score = game.SceneObject.GetComponent<ScoreManager>()!;
         score.ScoreUpdated.AddPersistentListener(scorePunch, p => p.Play());
@@ -107,7 +106,7 @@ public static class GameHud
         spawner.colours = chain;
     }
 
-    /// <summary>The frame-rate readout, shown and hidden with F3, and the pause on P with its "Paused" sign.</summary>
+    /// <summary>The frame-rate readout, shown and hidden with F3, and the pause on Space (or P) with its "Paused" sign.</summary>
     private static void Diagnostics(Transform canvas)
     {
         var holder = canvas.SceneObject;
@@ -129,13 +128,17 @@ public static class GameHud
         panel.SceneObject.SetActive(false);
         holder.AddComponent<KeyToggle>()!.target = panel.SceneObject;
 
-        var sign = UiKit.Rect(canvas, "Paused", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 160));
-        UiKit.Panel(sign, UiKit.Ink.WithAlpha(0.85f), corner: 40f, blocksPointer: false);
-        UiKit.Text(sign, "Paused", 96, Color.White, bold: true);
-        sign.SceneObject.SetActive(false);
+        // While paused by key the figure cannot be played: the backdrop takes the pointer.
+        var shade = UiKit.Fill(canvas, "Paused");
+        UiKit.Panel(shade, new Color(0.08f, 0.1f, 0.2f, 0.3f), corner: 0f);
+        var sign = UiKit.Rect(shade.Transform, "Sign", new Vector2(0.5f), Vector2.Zero, new Vector2(620, 230));
+        UiKit.Panel(sign, UiKit.Ink.WithAlpha(0.9f), corner: 40f, blocksPointer: false);
+        UiKit.Text(UiKit.Rect(sign.Transform, "Title", new Vector2(0.5f), new Vector2(0, 30), new Vector2(600, 120)), "Paused", 96, Color.White, bold: true);
+        UiKit.Text(UiKit.Rect(sign.Transform, "Hint", new Vector2(0.5f), new Vector2(0, -60), new Vector2(600, 60)), "Space to play on", 44, Color.White.WithAlpha(0.8f));
+        shade.SceneObject.SetActive(false);
         var pause = holder.AddComponent<PauseTool>()!;
-        pause.OnPause.AddPersistentListener(sign.SceneObject, s => s.SetActive(true));
-        pause.OnResume.AddPersistentListener(sign.SceneObject, s => s.SetActive(false));
+        pause.OnPause.AddPersistentListener(shade.SceneObject, s => s.SetActive(true));
+        pause.OnResume.AddPersistentListener(shade.SceneObject, s => s.SetActive(false));
     }
 
     private static Timer ComboGauge(Transform canvas, Vector2 top)
@@ -169,21 +172,6 @@ public static class GameHud
             ? new ScalePunchFeedback { Amount = 0.05f, Duration = 0.1f }
             : new ScalePunchFeedback { Amount = 0.25f, Duration = 0.2f });
         return display;
-    }
-
-    /// <summary>A small switch, top right, that turns the device's haptics on and off (kept across runs).</summary>
-    private static void VibrationSwitch(Transform canvas)
-    {
-        var button = UiKit.Button(canvas, "Vibration", string.Empty, new Vector2(1f, 1f), new Vector2(-125, -95), new Vector2(200, 80), UiKit.Sky);
-        var caption = button.SceneObject.AddComponent<ToggleCaption>()!;
-        caption.label = button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>();
-        caption.label!.FontSize = 34f;
-        caption.onText = "Buzz: on";
-        caption.offText = "Buzz: off";
-        var toggler = button.SceneObject.AddComponent<Configuration.VibrationsToggler>()!;
-        button.OnClick.AddPersistentListener(toggler, t => t.Toggle());
-        toggler.Activated.AddPersistentListener(caption, c => c.ShowOn());
-        toggler.Deactivated.AddPersistentListener(caption, c => c.ShowOff());
     }
 
     private static LevelTimeLimit TimeBar(Transform canvas, Transform game)

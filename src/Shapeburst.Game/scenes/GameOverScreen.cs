@@ -1,6 +1,8 @@
 using System.Numerics;
+using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
+using Shapeburst.Game.UI;
 
 namespace Shapeburst.Game.Scenes;
 
@@ -17,6 +19,7 @@ public static class GameOverScreen
         UiKit.Text(UiKit.Rect(card.Transform, "Body", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(760, 90)), "So close. One more go?", UiKit.Readable(52), UiKit.Ink);
         var connector = canvas.SceneObject.AddComponent<LevelManagerConnector>()!;
         var retry = UiKit.Button(card.Transform, "Retry", "Retry", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(480, 150), UiKit.Mint);
+        ButtonShortcut.On(retry, Key.Enter, Key.R);
         retry.OnClick.AddPersistentListener(connector, c => c.RestartLevel());
     }
 }

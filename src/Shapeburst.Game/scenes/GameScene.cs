@@ -36,6 +36,7 @@ public static class GameScene
         controller.layersToRaycastOn = LayerMask.Of(GameLayers.BLOCKS);
         controller.destroyableLayers = LayerMask.Of(GameLayers.BLOCKS);
         controller.destructionRadius = BLAST_RADIUS;
+        game.AddComponent<KeySpin>()!.controller = controller;
         var field = game.AddComponent<ShapeManager>()!;
         field.shapeParent = shapeParent.Transform;
         field.controller = controller;

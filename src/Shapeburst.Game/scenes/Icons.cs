@@ -30,6 +30,18 @@ public static class Icons
     /// <summary>A thick ring, for the loader's radial fill.</summary>
     public static Picture Ring => ContentCache.Get("icon ring", () => Mask("ring", p => Vector2.Distance(p, new Vector2(0.5f)) is >= 0.36f and <= 0.48f));
 
+    /// <summary>A cog with eight teeth and a hole: the settings.</summary>
+    public static Picture Gear => ContentCache.Get("icon gear", () => Mask("gear", InGear));
+
+    private static bool InGear(Vector2 p)
+    {
+        var offset = p - new Vector2(0.5f);
+        var d = offset.Length();
+        var angle = MathF.Atan2(offset.Y, offset.X);
+        var tooth = MathF.Cos(angle * 8f) > 0.3f;
+        return d >= 0.13f && (d <= 0.33f || (tooth && d <= 0.46f));
+    }
+
     private static bool InGrid(Vector2 p)
     {
         var cell = new Vector2(p.X < 0.5f ? 0.17f : 0.55f, p.Y < 0.5f ? 0.17f : 0.55f);

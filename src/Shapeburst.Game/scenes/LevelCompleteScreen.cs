@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
@@ -40,8 +41,10 @@ public static class LevelCompleteScreen
         var game = canvas.SceneObject.AddComponent<GameManagerConnector>()!;
         var next = UiKit.Button(buttons.Transform, "Next", "Next", top, new Vector2(0, -860), new Vector2(560, 150), UiKit.Mint);
         next.OnClick.AddPersistentListener(game, g => g.NextLevel());
+        ButtonShortcut.On(next, Key.Enter);
         var retry = UiKit.Button(buttons.Transform, "Retry", "Retry", top, new Vector2(-185, -1040), new Vector2(330, 130), UiKit.Sky);
         retry.OnClick.AddPersistentListener(game, g => g.LoadLevel(true));
+        ButtonShortcut.On(retry, Key.R);
         var levels = UiKit.Button(buttons.Transform, "Levels", "Levels", top, new Vector2(185, -1040), new Vector2(330, 130), UiKit.Sun);
         var selector = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
         selector.sceneName = LevelSelectorScreen.NAME;

@@ -23,7 +23,9 @@ public static class LevelSelectorScreen
         StandbyManagers.Build();
         var canvas = UiKit.NewCanvas("Level Selector", SORT_ORDER);
         canvas.SceneObject.AddComponent<PauseWhileShown>();
-        UiKit.Panel(UiKit.Fill(canvas.Transform, "Dim"), new Color(0.08f, 0.1f, 0.2f, 0.6f), corner: 0f);
+        var dim = UiKit.Fill(canvas.Transform, "Dim");
+        UiKit.Panel(dim, new Color(0.08f, 0.1f, 0.2f, 0.6f), corner: 0f);
+        var popup = dim.SceneObject.AddComponent<Popup>()!;
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
         var card = UiKit.Card(canvas.Transform, "Card", new Vector2(0.5f), new Vector2(0, -20), new Vector2(1000, 1700), UiKit.Paper);
@@ -56,6 +58,7 @@ public static class LevelSelectorScreen
 
         var close = RoundButton(card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-30, -20), UiKit.Berry, Icons.Close);
         close.OnClick.AddPersistentListener(container, c => c.ClosePopup());
+        popup.CloseRequested.AddPersistentListener(container, c => c.ClosePopup());
         var closer = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
         closer.sceneName = NAME;
         container.CloseRequested.AddPersistentListener(closer, c => c.CloseScene());

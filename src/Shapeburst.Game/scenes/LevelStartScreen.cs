@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.UI;
@@ -25,7 +26,7 @@ public static class LevelStartScreen
         UiKit.Panel(timed, UiKit.Berry, corner: 32f, blocksPointer: false);
         timed.SceneObject.AddComponent<TimedLevelBadge>()!.label = UiKit.Text(timed, string.Empty, UiKit.Readable(38), Engine.Rendering.Color.White, bold: true);
         var connector = canvas.SceneObject.AddComponent<LevelManagerConnector>()!;
-        var play = UiKit.Button(card.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 150), UiKit.Mint);
+        var play = ButtonShortcut.On(UiKit.Button(card.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 150), UiKit.Mint), Key.Enter, Key.Space);
         play.OnClick.AddPersistentListener(connector, c => c.StartLevel());
     }
 }

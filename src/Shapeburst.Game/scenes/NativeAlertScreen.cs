@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.UI;
@@ -18,6 +19,7 @@ public static class NativeAlertScreen
         var dim = UiKit.Fill(canvasObject.Transform, "Dim");
         UiKit.Panel(dim, UiKit.InkDeep.WithAlpha(0.45f), corner: 0f);
         dim.SceneObject.AddComponent<PauseWhileShown>();
+        dim.SceneObject.AddComponent<Popup>()!.CloseRequested.AddPersistentListener(view, v => v.Close());
         view.panel = dim.SceneObject;
 
         var top = new Vector2(0.5f, 1f);
@@ -26,5 +28,6 @@ public static class NativeAlertScreen
         view.message = UiKit.Text(UiKit.Rect(card.Transform, "Message", top, new Vector2(0, -320), new Vector2(760, 300)), string.Empty, UiKit.Readable(44), UiKit.Ink);
         var ok = UiKit.Button(card.Transform, "OK", "OK", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(400, 130), UiKit.Mint);
         ok.OnClick.AddPersistentListener(view, v => v.Close());
+        ButtonShortcut.On(ok, Key.Enter);
     }
 }

@@ -15,6 +15,7 @@ public static class ReviewPrompt
         var view = canvasObject.AddComponent<ReviewPromptView>()!;
         var dim = UiKit.Fill(canvasObject.Transform, "Dim");
         UiKit.Panel(dim, UiKit.Shade, corner: 0f);
+        dim.SceneObject.AddComponent<Popup>()!.CloseRequested.AddPersistentListener(view, v => v.Close());
         view.panel = dim.SceneObject;
         var centre = new Vector2(0.5f);
         var card = UiKit.Card(dim.Transform, "Card", centre, new Vector2(0, 40), new Vector2(860, 640), UiKit.Paper);

@@ -1,6 +1,7 @@
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Configuration;
 using Shapeburst.Game.Core;
+using Shapeburst.Game.UI;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.Services;
 
@@ -28,7 +29,8 @@ public static class StartupScene
         life.firstSceneName = MainScene.NAME;
         life.launchLogo = launchLogo;
         life.company = LifeCycleManager.Logos.Quillbrook;
-        managers.AddComponent<Settings>()!.togglersKeys = ["vibrations"];
+        managers.AddComponent<Settings>()!.togglersKeys = [VibrationsToggler.KEY, SoundPreferences.SOUND_KEY];
+        managers.AddComponent<StoredChoicesLoader>();
         var reseter = managers.AddComponent<PreferencesReseter>()!;
         reseter.resetOnStart = true;
         reseter.resetVersion = RESET_VERSION;
@@ -36,6 +38,8 @@ public static class StartupScene
         managers.AddComponent<AnalyticsManager>();
         var transitions = new SceneObject("SceneTransitionManager", managers.Transform).AddComponent<SceneTransitionManager>()!;
         transitions.defaultTransition = SquareTransitionTemplate.Get().Root.GetComponent<Transition>();
+        managers.AddComponent<FocusPause>();
+        managers.AddComponent<KeyboardShortcuts>();
         ReviewPrompt.Build(managers.Transform);
         ConsentDialogScreen.Build(managers.Transform);
         NativeAlertScreen.Build(managers.Transform);

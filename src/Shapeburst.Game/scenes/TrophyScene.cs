@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shapeburst.Engine.Animation;
+using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
@@ -13,7 +14,7 @@ namespace Shapeburst.Game.Scenes;
 
 /// <summary>
 /// "Trophy": a finished figure turning slowly between a ribbon with its name and stars above and its best
-/// score below, with buttons to the level selector and to the next level to play. It needs no
+/// score below, with buttons to the level selector, to play this level again and to the next level to play. It needs no
 /// initialisation step, so the transition uncovers it as soon as it has loaded; opened directly, it
 /// brings its own managers.
 /// </summary>
@@ -75,10 +76,14 @@ public static class TrophyScene
         var game = canvas.SceneObject.AddComponent<GameManagerConnector>()!;
         var selector = canvas.SceneObject.AddComponent<SimpleSceneManager>()!;
         selector.sceneName = LevelSelectorScreen.NAME;
-        var levels = UiKit.Button(canvas.Transform, "Levels", "Levels", bottom, new Vector2(-215, 140), new Vector2(390, 140), UiKit.Sky);
+        var levels = UiKit.Button(canvas.Transform, "Levels", "Levels", bottom, new Vector2(-300, 140), new Vector2(260, 140), UiKit.Sky);
         levels.OnClick.AddPersistentListener(selector, s => s.OpenScene());
-        var play = UiKit.Button(canvas.Transform, "Play", "Play", bottom, new Vector2(215, 140), new Vector2(390, 140), UiKit.Mint);
+        var replay = UiKit.Button(canvas.Transform, "Replay", "Replay", bottom, new Vector2(0, 140), new Vector2(260, 140), UiKit.Sun);
+        replay.OnClick.AddPersistentListener(game, g => g.ReplayLevel());
+        ButtonShortcut.On(replay, Key.R);
+        var play = UiKit.Button(canvas.Transform, "Play", "Play", bottom, new Vector2(300, 140), new Vector2(260, 140), UiKit.Mint);
         play.OnClick.AddPersistentListener(game, g => g.NextLevel());
+        ButtonShortcut.On(play, Key.Enter);
     }
 
     /// <summary>The trophy's frame: a ribbon that drops in from above with a small bounce on "Display".</summary>

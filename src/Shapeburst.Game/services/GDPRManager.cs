@@ -75,6 +75,17 @@ public sealed class GDPRManager : Component
         manager.userConsentDialog.Show(isDismissible);
     }
 
+    /// <summary>After a wipe of the preferences: the prepared dialog's answers are gone with the record, so the next show prepares it afresh.</summary>
+    public void ForgetConsentDialog()
+    {
+        if (userConsentDialog is not null)
+        {
+            userConsentDialog.Dismissed -= DialogDismissed;
+            userConsentDialog.Completed -= DialogCompleted;
+            userConsentDialog = null;
+        }
+    }
+
     /// <summary>Starts the region check.</summary>
     public void InitializeGDPR() => DeviceServices.Of(World).Region.CheckInEEARegion(CheckInEEARegionHandler);
 

@@ -6,9 +6,11 @@ namespace Shapeburst.Game.Configuration;
 /// <summary>The built-in toggler that switches the device's haptics on and off.</summary>
 public sealed class VibrationsToggler : BasicToggler
 {
+    public const string KEY = "vibrations";
+
     public VibrationsToggler()
     {
-        key = "vibrations";
+        key = KEY;
     }
 
     public static VibrationsToggler? Instance => SingletonSlot<VibrationsToggler>.Current;

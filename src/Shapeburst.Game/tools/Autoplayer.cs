@@ -13,7 +13,8 @@ namespace Shapeburst.Game.Tools;
 /// <summary>
 /// A bot that plays like a person through the real input path: it taps visible blocks about three times a
 /// second, swipes the figure now and then, and presses the screens' buttons after a short look (it accepts
-/// the consent dialog, switching its toggles on first). It writes
+/// the consent dialog, switching its toggles on first; a settings pop-up opened by a stray tap is left with
+/// Resume). It writes
 /// the pointer of a <see cref="ScriptedInput"/> at the end of each frame, which the next frame reads.
 /// </summary>
 public sealed partial class Autoplayer : WorldSystem
@@ -28,7 +29,7 @@ public sealed partial class Autoplayer : WorldSystem
     private const int SEARCH_EVERY_FRAMES = 10;
     private const string CONSENT_TOGGLE_PREFIX = "toggle_";
 
-    private static readonly ImmutableArray<string> buttonsByPriority = ["Confirm", "OK", "Later", "Play", "Next", "Retry"];
+    private static readonly ImmutableArray<string> buttonsByPriority = ["Confirm", "OK", "Later", "Play", "Next", "Retry", "Resume"];
 
     private readonly ScriptedInput input;
     private readonly Action<string> report;

@@ -1,55 +1,70 @@
 using Shapeburst.Engine.Events;
 using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Flow;
+using Shapeburst.Game.UI;
 
 namespace Shapeburst.Game.Tools;
 
-/// <summary>Stops and restarts the game's time with one key, for testing.</summary>
+/// <summary>
+/// Pauses and resumes play with a key (Space, or P), through the game's <see cref="PauseOwner"/>. A key
+/// press while a pop-up is up belongs to the pop-up (Space presses the level-start card's Play).
+/// </summary>
 public sealed class PauseTool : Component
 {
-    public Key pauseKey = Key.P;
+    public Key[] pauseKeys = [Key.Space, Key.P];
 
     public readonly Signal OnPause = new();
 
     public readonly Signal OnResume = new();
 
-    private float previousTimeScale;
     private bool paused;
 
     /// <summary>True while this tool holds the time stopped.</summary>
     public bool IsPaused => paused;
 
-    /// <summary>A tool that goes away (its scene unloads) lets the time run again, or the next scene would start frozen.</summary>
-    protected override void OnDisable()
+    /// <summary>Pauses when running, resumes when this tool paused.</summary>
+    public void Toggle()
     {
-        if (paused && World.Time.TimeScale == 0f)
+        if (paused)
         {
-            World.Time.TimeScale = previousTimeScale;
+            Resume();
+            return;
         }
 
+        paused = true;
+        PauseOwner.Of(World).Hold(this);
+        OnPause.Invoke();
+    }
+
+    /// <summary>A tool that goes away (its scene unloads) lets go, or the next scene would start frozen.</summary>
+    protected override void OnDisable()
+    {
         paused = false;
+        PauseOwner.Of(World).Release(this);
     }
 
     protected override void OnUpdate()
     {
-        if (!World.Input.GetKeyDown(pauseKey))
+        if (World.State<PopupStack>().Count > 0)
         {
             return;
         }
 
-        var time = World.Time;
-        if (time.TimeScale > 0f)
+        foreach (var key in pauseKeys)
         {
-            previousTimeScale = time.TimeScale;
-            time.TimeScale = 0f;
-            paused = true;
-            OnPause.Invoke();
+            if (World.Input.GetKeyDown(key))
+            {
+                Toggle();
+                return;
+            }
         }
-        else
-        {
-            time.TimeScale = previousTimeScale;
-            paused = false;
-            OnResume.Invoke();
-        }
+    }
+
+    private void Resume()
+    {
+        paused = false;
+        PauseOwner.Of(World).Release(this);
+        OnResume.Invoke();
     }
 }

@@ -37,6 +37,9 @@ public sealed class ConsentDialogView : Component
     internal RectTransform? card;
     internal RectTransform? cardShadow;
 
+    /// <summary>The backdrop's pop-up mark: dismissible only when the dialog is (never the first question).</summary>
+    internal Popup? popup;
+
     private MobileServices? services;
     private ConsentDialog? shown;
 
@@ -99,6 +102,11 @@ public sealed class ConsentDialogView : Component
         body.OnLinkClicked.RemoveListener(OpenLink);
         body.OnLinkClicked.AddListener(OpenLink);
         closeButton?.SetActive(dialog.IsDismissible);
+        if (popup is not null)
+        {
+            popup.dismissible = dialog.IsDismissible;
+        }
+
         var rowsHeight = BuildRows(dialog);
         Fit(TextHeight(dialog.Content, BODY_SIZE, BODY_WIDTH), rowsHeight);
         panel?.SetActive(true);

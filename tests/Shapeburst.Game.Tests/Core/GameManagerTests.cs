@@ -83,12 +83,24 @@ public sealed class GameManagerTests
     {
         using var test = Start(3);
         var manager = GameManager.Instance!;
-        manager.MaxLevel = 2;
+        (manager.MaxLevel, manager.CurrentLevel) = (2, 2);
 
         manager.IncrementLevel();
 
         Assert.Equal(2, manager.MaxLevel);
         Assert.Equal(2, Stores.Preferences.GetInt(GameManager.LEVEL_SAVE_KEY, 0));
+    }
+
+    [Fact]
+    public void CompletingAnEarlierLevelAgainUnlocksNothing()
+    {
+        using var test = Start(5);
+        var manager = GameManager.Instance!;
+        (manager.MaxLevel, manager.CurrentLevel) = (3, 1);
+
+        manager.IncrementLevel();
+
+        Assert.Equal((3, 0), (manager.MaxLevel, Stores.Preferences.GetInt(GameManager.LEVEL_SAVE_KEY, 0)));
     }
 
     [Fact]

@@ -77,12 +77,14 @@ public sealed class ConsentStartupTests
     }
 
     [Fact]
-    public void ThePrivacyButtonInPlayReopensTheDialogAndAnAnswerShowsTheAlert()
+    public void ThePrivacyButtonOfTheSettingsReopensTheDialogAndAnAnswerShowsTheAlert()
     {
         using var test = Start(RegionStatus.NotInEEA);
-        Assert.True(test.Host.StepUntil(() => test.World.FindObject("Privacy") is { ActiveInHierarchy: true }, maxFrames: 2_000));
+        Assert.True(test.Host.StepUntil(() => test.World.FindObject("Settings") is { ActiveInHierarchy: true }, maxFrames: 2_000));
         test.Host.Step(120);
         var view = test.World.FindFirst<ConsentDialogView>()!;
+        Tap(test, test.World.FindObject("Settings")!.Transform);
+        Assert.True(test.Host.StepUntil(() => test.World.FindObject("Privacy") is { ActiveInHierarchy: true }, maxFrames: 10));
 
         Tap(test, test.World.FindObject("Privacy")!.Transform);
         Assert.True(view.Shown is { IsDismissible: true });

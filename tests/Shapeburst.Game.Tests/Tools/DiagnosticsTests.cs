@@ -1,6 +1,7 @@
 using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Flow;
 using Shapeburst.Game.Tools;
 
 namespace Shapeburst.Game.Tests.Tools;
@@ -80,28 +81,33 @@ public sealed class DiagnosticsTests
     }
 
     [Fact]
-    public void PPausesAndResumesAndAtAnotherPauseItRestoresTheSavedScale()
+    public void SpaceOrPPausesAndResumesThroughThePauseOwnerAndARemovedToolLetsGo()
     {
         using var test = new GameTestHost();
         var tool = new SceneObject("pause").AddComponent<PauseTool>()!;
         var (paused, resumed) = (0, 0);
         tool.OnPause.AddListener(() => paused++);
         tool.OnResume.AddListener(() => resumed++);
-        test.World.Time.TimeScale = 0f;
-
-        Press(test, Key.P);
-        Assert.Equal((0f, 0, 1), (test.World.Time.TimeScale, paused, resumed));
-
         test.World.Time.TimeScale = 0.5f;
-        Press(test, Key.P);
-        Assert.Equal((0f, 1), (test.World.Time.TimeScale, paused));
-        Press(test, Key.P);
-        Assert.Equal((0.5f, 2), (test.World.Time.TimeScale, resumed));
 
+        Press(test, Key.Space);
+        Assert.Equal((0f, 1, 0), (test.World.Time.TimeScale, paused, resumed));
         Press(test, Key.P);
+        Assert.Equal((0.5f, 1, 1), (test.World.Time.TimeScale, paused, resumed));
+
+        // Another holder keeps the game paused after the key lets go.
+        var owner = PauseOwner.Of(test.World);
+        Press(test, Key.Space);
+        owner.Hold("selector");
+        Press(test, Key.Space);
+        Assert.Equal((0f, 2), (test.World.Time.TimeScale, resumed));
+        owner.Release("selector");
+        Assert.Equal(0.5f, test.World.Time.TimeScale);
+
+        Press(test, Key.Space);
         tool.SceneObject.Remove();
         test.Host.Step();
-        Assert.Equal(0.5f, test.World.Time.TimeScale);
+        Assert.Equal((0.5f, false), (test.World.Time.TimeScale, owner.IsPaused));
     }
 
     private static void Press(GameTestHost test, Key key)

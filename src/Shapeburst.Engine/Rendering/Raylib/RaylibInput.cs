@@ -19,5 +19,7 @@ public sealed class RaylibInput : IInputSource
 
     public bool IsPointerDown => RL.IsMouseButtonDown(MouseButton.Left);
 
+    public float WheelDelta => RL.GetMouseWheelMove();
+
     public bool IsKeyDown(Key key) => key != Key.None && RL.IsKeyDown((KeyboardKey)(int)key);
 }

@@ -48,6 +48,11 @@ public static class RaylibWindow
 
     public static bool IsMinimized => RL.IsWindowMinimized();
 
+    public static bool IsFullscreen => RL.IsWindowFullscreen();
+
+    /// <summary>Switches between a window and full screen on the monitor the window is on.</summary>
+    public static void ToggleFullscreen() => RL.ToggleFullscreen();
+
     public static ScreenInfo Size => new(RL.GetScreenWidth(), RL.GetScreenHeight());
 
     public static void Resize(int width, int height) => RL.SetWindowSize(width, height);
