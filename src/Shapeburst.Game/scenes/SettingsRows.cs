@@ -69,6 +69,20 @@ public sealed class SettingsRows
         return toggler;
     }
 
+    /// <summary>An on/off row bound to one of the player's options (palette, motion, text size), read by the screens opened after it.</summary>
+    public PlayerOptionSwitch Option(string name, string caption, string key)
+    {
+        var button = Action(name, caption, string.Empty, UiKit.Mint);
+        var shown = button.SceneObject.AddComponent<ToggleCaption>()!;
+        shown.label = button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>();
+        var option = button.SceneObject.AddComponent<PlayerOptionSwitch>()!;
+        option.key = key;
+        button.OnClick.AddPersistentListener(option, o => o.Toggle());
+        option.Activated.AddPersistentListener(shown, c => c.ShowOn());
+        option.Deactivated.AddPersistentListener(shown, c => c.ShowOff());
+        return option;
+    }
+
     /// <summary>A row that only shows a text on the right.</summary>
     public Label Info(string name, string caption, string text)
     {

@@ -6,6 +6,7 @@ using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Configuration;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Scenes;
+using Shapeburst.Game.Tests.UI;
 
 namespace Shapeburst.Game.Tests.Configuration;
 
@@ -38,6 +39,39 @@ public sealed class PlayerOptionsTests
             using var third = new GameTestHost(Fixtures.Startup(), "Startup", folder);
             third.Host.Step();
             Assert.Empty(OnKeys());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheSettingsPopUpTurnsTheOptionsOnAndShowsThemOnAtTheNextLaunch()
+    {
+        var folder = NewFolder();
+        string[] rows = ["Colour Blind Palette", "Reduced Motion", "Larger Text"];
+        try
+        {
+            using (var first = InPlay(folder))
+            {
+                OpenSettings(first);
+                Assert.All(rows, row => Assert.Equal("Off", Caption(first, row)));
+                foreach (var row in rows)
+                {
+                    Keys.Tap(first, Row(first, row).Transform);
+                }
+
+                Assert.All(rows, row => Assert.Equal("On", Caption(first, row)));
+                Assert.True(PlayerOptions.ColourBlindPalette && PlayerOptions.ReducedMotion && PlayerOptions.LargeText);
+            }
+
+            using var second = InPlay(folder);
+            Assert.True(PlayerOptions.ColourBlindPalette && PlayerOptions.ReducedMotion && PlayerOptions.LargeText);
+            OpenSettings(second);
+            Assert.All(rows, row => Assert.Equal("On", Caption(second, row)));
+            Keys.Tap(second, Row(second, "Larger Text").Transform);
+            Assert.Equal(("Off", false), (Caption(second, "Larger Text"), PlayerOptions.LargeText));
         }
         finally
         {
@@ -150,6 +184,27 @@ public sealed class PlayerOptionsTests
         test.Host.Step(3);
         return new SecondLaunch(test, folder);
     }
+
+    private static GameTestHost InPlay(string folder)
+    {
+        var test = new GameTestHost(GameScenes.CreateRegistry(), GameScenes.DEFAULT_START, folder, GameScenes.Configure);
+        Assert.True(test.Host.StepUntil(() => test.World.FindFirst<Controller>() is { IsActive: true } && Shapeburst.Game.Flow.SceneTransitionManager.Instance is { Transitioning: false }, maxFrames: 3_000));
+        test.Host.Step(40);
+        return test;
+    }
+
+    private static void OpenSettings(GameTestHost test)
+    {
+        Keys.Tap(test, Row(test, "Settings").Transform);
+        test.Host.Step(2);
+        Assert.True(test.World.Scenes.IsLoaded(SettingsScreen.NAME));
+    }
+
+    private static Button Row(GameTestHost test, string name) =>
+        test.World.FindAll<Button>().Single(b => b.Name == name && b.SceneObject.ActiveInHierarchy);
+
+    private static string Caption(GameTestHost test, string button) =>
+        Row(test, button).Transform.Find("Caption")!.SceneObject.GetComponent<Label>()!.Text;
 
     private sealed record SecondLaunch(GameTestHost Game, string Folder) : IDisposable
     {

@@ -152,7 +152,7 @@ public sealed class SettingsMenuTests
     {
         using var test = PauseOwnerTests.InPlay();
         OpenWithTheGear(test);
-        string[] order = ["Sound", "Volume", "Vibrations", "Ad Network", "Privacy", "Rate Us", "Privacy Policy", "Reset Progress", "Version"];
+        string[] order = ["Sound", "Volume", "Vibrations", "Colour Blind Palette", "Reduced Motion", "Larger Text", "Ad Network", "Privacy", "Rate Us", "Privacy Policy", "Reset Progress", "Version"];
         var heights = order.Select(name => RectTransform.BoundsOf(test.World.FindObject(name + " Caption")!.Transform).Screen.Center.Y).ToArray();
 
         Assert.Equal(SettingsRowList.All.Length, order.Length);
