@@ -57,7 +57,18 @@ public static class LevelTile
             var position = new Vector2((i - 1) * 64f, 40f);
             ScoreCard.Picture(UiKit.Rect(face.Transform, $"Slot {i + 1}", new Vector2(0.5f, 0f), position, new Vector2(58, 58)), Icons.Star, UiKit.Ink.WithAlpha(0.16f));
             var star = UiKit.Rect(face.Transform, $"Star {i + 1}", new Vector2(0.5f, 0f), position, new Vector2(58, 58));
-            ScoreCard.Picture(star, Icons.Star, UiKit.Sun);
+            if (InterfacePalette.Current.Outlines)
+            {
+                // Rimmed like the result screens' stars, so an earned star differs from a slot in outline too.
+                star.SizeDelta = new Vector2(58 + 12);
+                ScoreCard.Picture(star, Icons.Star, UiKit.InkDeep);
+                ScoreCard.Picture(UiKit.Fill(star.Transform, "Face", 6f), Icons.Star, UiKit.Sun);
+            }
+            else
+            {
+                ScoreCard.Picture(star, Icons.Star, UiKit.Sun);
+            }
+
             star.SceneObject.SetActive(false);
             selector.stars[i] = star.SceneObject;
         }
