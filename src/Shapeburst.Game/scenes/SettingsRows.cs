@@ -52,7 +52,9 @@ public sealed class SettingsRows
     public Button Action(string name, string caption, string label, Color color)
     {
         var slot = Row(name, caption);
-        return UiKit.Button(slot.Transform.Parent!, name, label, Top, slot.AnchoredPosition, new Vector2(CONTROL_WIDTH, ROW_HEIGHT - 30f), color);
+        var button = UiKit.Button(slot.Transform.Parent!, name, label, Top, slot.AnchoredPosition, new Vector2(CONTROL_WIDTH, ROW_HEIGHT - 30f), color);
+        button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>()!.FontSize = 38f;
+        return button;
     }
 
     /// <summary>An on/off row bound to a toggler: its button flips it and reads "On" or "Off".</summary>
