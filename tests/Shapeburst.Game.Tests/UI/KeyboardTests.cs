@@ -46,6 +46,12 @@ public sealed class KeyboardTests
         Assert.Equal((0f, true), (test.World.Time.TimeScale, sign.ActiveSelf));
         Keys.Press(test, Key.Space);
         Assert.Equal((1f, false), (test.World.Time.TimeScale, sign.ActiveSelf));
+
+        // A click on the paused game plays on too, and blasts nothing.
+        Keys.Press(test, Key.Space);
+        var score = ScoreManager.Instance!.Score;
+        test.Host.Click(test.World.Screen.Width / 2f, test.World.Screen.Height / 2f);
+        Assert.Equal((1f, false, score), (test.World.Time.TimeScale, sign.ActiveSelf, ScoreManager.Instance.Score));
     }
 
     [Fact]
