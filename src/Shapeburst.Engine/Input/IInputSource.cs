@@ -13,6 +13,11 @@ public interface IInputSource
 
     bool IsKeyDown(Key key);
 
+    /// <summary>Called once at the start of each frame's reading, before the other members are read.</summary>
+    void BeginFrame()
+    {
+    }
+
     /// <summary>How far the mouse wheel turned since the last reading, in notches (positive away from the player).</summary>
     float WheelDelta => 0f;
 }

@@ -91,6 +91,7 @@ public sealed class InputState
             IsPointerCaptured = false;
         }
 
+        Source.BeginFrame();
         var now = Source.PointerPosition;
         var down = Source.IsPointerDown;
         var goingUp = !down && raw.IsHeld;

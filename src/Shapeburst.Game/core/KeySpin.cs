@@ -16,7 +16,7 @@ public sealed class KeySpin : Component
     internal float arrowSpeed = 5f;
 
     /// <summary>Turn speed one wheel notch adds, radians per second.</summary>
-    internal float wheelPush = 2.5f;
+    internal float wheelPush = 1.2f;
 
     internal Controller? controller;
 

@@ -21,9 +21,6 @@ public sealed class PauseOwner : WorldService
     /// <summary>True while anyone holds the game paused.</summary>
     public bool IsPaused => holders.Count > 0;
 
-    /// <summary>How many hold it now.</summary>
-    public int HolderCount => holders.Count;
-
     /// <summary>The world's pause owner, made on first use.</summary>
     public static PauseOwner Of(World world) => world.Service(static w => new PauseOwner(w));
 

@@ -134,9 +134,13 @@ public static class GameHud
         var sign = UiKit.Rect(shade.Transform, "Sign", new Vector2(0.5f), Vector2.Zero, new Vector2(620, 230));
         UiKit.Panel(sign, UiKit.Ink.WithAlpha(0.9f), corner: 40f, blocksPointer: false);
         UiKit.Text(UiKit.Rect(sign.Transform, "Title", new Vector2(0.5f), new Vector2(0, 30), new Vector2(600, 120)), "Paused", 96, Color.White, bold: true);
-        UiKit.Text(UiKit.Rect(sign.Transform, "Hint", new Vector2(0.5f), new Vector2(0, -60), new Vector2(600, 60)), "Space to play on", 44, Color.White.WithAlpha(0.8f));
+        UiKit.Text(UiKit.Rect(sign.Transform, "Hint", new Vector2(0.5f), new Vector2(0, -60), new Vector2(600, 60)), "Space or a click to play on", 44, Color.White.WithAlpha(0.8f));
         shade.SceneObject.SetActive(false);
         var pause = holder.AddComponent<PauseTool>()!;
+
+        // A click on the paused game plays on, as Space does.
+        var playOn = shade.SceneObject.AddComponent<Button>()!;
+        playOn.OnClick.AddPersistentListener(pause, p => p.Toggle());
         pause.OnPause.AddPersistentListener(shade.SceneObject, s => s.SetActive(true));
         pause.OnResume.AddPersistentListener(shade.SceneObject, s => s.SetActive(false));
     }

@@ -13,7 +13,7 @@ public static class OfflineReadout
 
     public static void Build(Transform canvas)
     {
-        var holder = UiKit.Rect(canvas, "Connection", new Vector2(1f, 1f), new Vector2(-125, -175), new Vector2(200, 56));
+        var holder = UiKit.Rect(canvas, "Connection", new Vector2(1f, 1f), new Vector2(-100, -205), new Vector2(180, 56));
         var tester = holder.SceneObject.AddComponent<InternetConnectionTester>()!;
         tester.testOnStart = true;
         var badge = UiKit.Fill(holder.Transform, "Offline Badge");

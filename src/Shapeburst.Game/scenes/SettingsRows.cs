@@ -52,7 +52,9 @@ public sealed class SettingsRows
     public Button Action(string name, string caption, string label, Color color)
     {
         var slot = Row(name, caption);
-        return UiKit.Button(slot.Transform.Parent!, name, label, Top, slot.AnchoredPosition, new Vector2(CONTROL_WIDTH, ROW_HEIGHT - 30f), color);
+        var button = UiKit.Button(slot.Transform.Parent!, name, label, Top, slot.AnchoredPosition, new Vector2(CONTROL_WIDTH, ROW_HEIGHT - 30f), color);
+        button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>()!.FontSize = 38f;
+        return button;
     }
 
     /// <summary>An on/off row bound to a toggler: its button flips it and reads "On" or "Off".</summary>
@@ -62,6 +64,9 @@ public sealed class SettingsRows
         var button = Action(name, caption, string.Empty, UiKit.Mint);
         var shown = button.SceneObject.AddComponent<ToggleCaption>()!;
         shown.label = button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>();
+        shown.face = button.SceneObject.GetComponent<Image>();
+        shown.lip = button.Transform.Parent!.Find(name + " Lip")?.SceneObject.GetComponent<Image>();
+        (shown.onColor, shown.offColor) = (UiKit.Mint, OffColor);
         var toggler = button.SceneObject.AddComponent<T>()!;
         button.OnClick.AddPersistentListener(toggler, t => t.Toggle());
         toggler.Activated.AddPersistentListener(shown, c => c.ShowOn());
@@ -89,6 +94,9 @@ public sealed class SettingsRows
         var slot = Row(name, caption);
         return UiKit.Text(slot, text, 42, UiKit.Ink.WithAlpha(0.75f), bold: true, TextAlignment.Right);
     }
+
+    /// <summary>A switch that is off: a muted slate, plainly not the candy green of on.</summary>
+    public static Color OffColor => Color.FromHex("#9aa3bd");
 
     private static Vector2 Top => new(0.5f, 1f);
 }

@@ -1,5 +1,4 @@
 using Shapeburst.Engine.Interface;
-using Shapeburst.Game.Common;
 
 namespace Shapeburst.Game.UI;
 
@@ -7,9 +6,6 @@ namespace Shapeburst.Game.UI;
 public sealed class PopupStack
 {
     private readonly List<Popup> shown = [];
-
-    /// <summary>The run's stack (the world running on this thread).</summary>
-    public static PopupStack Current => RunState.Of<PopupStack>();
 
     public int Count => shown.Count;
 

@@ -22,9 +22,6 @@ public sealed class SettingsMenu : Component
 
     private bool closing;
 
-    /// <summary>The settings pop-up on screen, or null.</summary>
-    public static SettingsMenu? Shown => World.Current?.FindFirst<SettingsMenu>();
-
     /// <summary>True while the reset's confirm step is on screen.</summary>
     public bool IsConfirmingReset => confirmCard is { ActiveSelf: true };
 

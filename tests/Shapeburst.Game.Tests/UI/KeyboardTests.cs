@@ -46,6 +46,12 @@ public sealed class KeyboardTests
         Assert.Equal((0f, true), (test.World.Time.TimeScale, sign.ActiveSelf));
         Keys.Press(test, Key.Space);
         Assert.Equal((1f, false), (test.World.Time.TimeScale, sign.ActiveSelf));
+
+        // A click on the paused game plays on too, and blasts nothing.
+        Keys.Press(test, Key.Space);
+        var score = ScoreManager.Instance!.Score;
+        test.Host.Click(test.World.Screen.Width / 2f, test.World.Screen.Height / 2f);
+        Assert.Equal((1f, false, score), (test.World.Time.TimeScale, sign.ActiveSelf, ScoreManager.Instance.Score));
     }
 
     [Fact]
@@ -86,6 +92,37 @@ public sealed class KeyboardTests
 
         var expected = loading == "Loading level 0" ? before + 1 : 1;
         Assert.Equal(expected, test.Host.Log.Entries.Count(e => e.Message == loading));
+    }
+
+    [Fact]
+    public void RRetriesOnTheTimesUpScreen()
+    {
+        using var test = PauseOwnerTests.InPlay();
+        LevelManager.Instance!.GameOver();
+        Assert.True(test.Host.StepUntil(() => test.World.FindAll<Button>().Any(b => b.Name == "Retry" && b.IsInteractable()), maxFrames: 600));
+
+        Keys.Press(test, Key.Escape);
+        Assert.True(test.World.Scenes.IsLoaded(GameOverScreen.NAME));
+        var loads = test.Host.Log.Entries.Count(e => e.Message == $"Scene loaded: {GameScene.NAME} (Single)");
+        Keys.Press(test, Key.R);
+        Assert.True(test.Host.StepUntil(() => !test.World.Scenes.IsLoaded(GameOverScreen.NAME), maxFrames: 10));
+        Assert.Equal(loads + 1, test.Host.Log.Entries.Count(e => e.Message == $"Scene loaded: {GameScene.NAME} (Single)"));
+    }
+
+    [Fact]
+    public void AKeyNeverPressesAButtonThatAPopUpCovers()
+    {
+        using var test = PauseOwnerTests.InPlay();
+        ClearFigure(test);
+        Assert.True(test.Host.StepUntil(() => test.World.FindAll<Button>().Any(b => b.Name == "Next" && b.IsInteractable()), maxFrames: 600));
+        test.World.Scenes.LoadScene(LevelSelectorScreen.NAME, SceneLoadMode.Additive);
+        test.Host.Step(3);
+
+        Keys.Press(test, Key.Enter);
+        Keys.Press(test, Key.R);
+        Assert.DoesNotContain(test.Host.Log.Entries, e => e.Message == "Loading level 1");
+        Assert.Equal(1, test.Host.Log.Entries.Count(e => e.Message == "Loading level 0"));
+        Assert.True(test.World.Scenes.IsLoaded(LevelSelectorScreen.NAME));
     }
 
     [Fact]

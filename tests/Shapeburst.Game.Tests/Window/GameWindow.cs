@@ -163,6 +163,15 @@ internal sealed class GameWindow : IDisposable
         Run("xdotool", [.. args]);
     }
 
+    /// <summary>Gives the keyboard focus to the game's window (no window manager gives it by itself).</summary>
+    public void Focus() => Run("xdotool", "windowfocus", Window());
+
+    /// <summary>Gives the keyboard focus to another window, by its X id.</summary>
+    public static void FocusWindow(string id) => Run("xdotool", "windowfocus", id);
+
+    /// <summary>The X id of the display's root window.</summary>
+    public static string RootWindow() => Run("xdotool", "search", "--maxdepth", "0", "--name", string.Empty).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+
     public void Key(string name)
     {
         Run("xdotool", "keydown", name);

@@ -48,10 +48,23 @@ public static class RaylibWindow
 
     public static bool IsMinimized => RL.IsWindowMinimized();
 
-    public static bool IsFullscreen => RL.IsWindowFullscreen();
+    /// <summary>True in either kind of full screen: the exclusive one of --fullscreen or the borderless one of the toggle.</summary>
+    public static bool IsFullscreen => RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Switches between a window and full screen on the monitor the window is on.</summary>
-    public static void ToggleFullscreen() => RL.ToggleFullscreen();
+    /// <summary>
+    /// Switches between a window and a borderless window covering the monitor it is on, which keeps the
+    /// desktop's resolution (an exclusive full screen would ask the monitor for the window's size).
+    /// </summary>
+    public static void ToggleFullscreen()
+    {
+        if (RL.IsWindowFullscreen())
+        {
+            RL.ToggleFullscreen();
+            return;
+        }
+
+        RL.ToggleBorderlessWindowed();
+    }
 
     public static ScreenInfo Size => new(RL.GetScreenWidth(), RL.GetScreenHeight());
 
