@@ -31,7 +31,7 @@ public static class AdDummyScreens
         UiKit.Text(UiKit.Rect(card.Transform, "Kind", Top, new Vector2(0, -140), new Vector2(800, 70)), kind, 44, UiKit.Ink.WithAlpha(0.6f), bold: true);
         UiKit.Text(UiKit.Rect(card.Transform, "Title", Top, new Vector2(0, -240), new Vector2(820, 120)), title, 80, UiKit.Ink, bold: true);
         Blocks(card.Transform);
-        UiKit.Text(UiKit.Rect(card.Transform, "Helper", Top, new Vector2(0, -790), new Vector2(780, 150)), "Shapeburst's built-in test network. Nothing is advertised here.", 44, UiKit.Ink);
+        UiKit.Text(UiKit.Rect(card.Transform, "Helper", Top, new Vector2(0, -870), new Vector2(780, 150)), "Shapeburst's built-in test network. Nothing is advertised here.", 44, UiKit.Ink);
         return (canvas, card);
     }
 
@@ -47,7 +47,7 @@ public static class AdDummyScreens
     private static void Blocks(Transform card)
     {
         Color[] colours = [UiKit.Berry, UiKit.Sun, UiKit.Sky, UiKit.Mint, UiKit.Sky, UiKit.Berry];
-        Vector2[] cells = [new(-130, -430), new(0, -430), new(130, -430), new(-65, -560), new(65, -560), new(0, -300)];
+        Vector2[] cells = [new(-130, -560), new(0, -560), new(130, -560), new(-65, -690), new(65, -690), new(0, -430)];
         for (var i = 0; i < cells.Length; i++)
         {
             var cube = UiKit.Rect(card, "Cube " + i, Top, cells[i], new Vector2(116, 116));
