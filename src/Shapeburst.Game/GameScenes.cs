@@ -23,7 +23,10 @@ public static class GameScenes
             .Register(TrophyScene.NAME, TrophyScene.Build)
             .Register(LevelSelectorScreen.NAME, LevelSelectorScreen.Build)
             .Register(ErrorScene.NAME, ErrorScene.Build)
-            .Register(SandboxScene.NAME, SandboxScene.Build);
+            .Register(SandboxScene.NAME, SandboxScene.Build)
+            .Register(Ads.AdDummy.BANNER_SCENENAME, AdDummyBannerScene.Build)
+            .Register(Ads.AdDummy.INTERSTITIAL_SCENENAME, AdDummyInterstitialScene.Build)
+            .Register(Ads.AdDummy.REWARDED_SCENENAME, AdDummyRewardedScene.Build);
 
     /// <summary>Prepares a new world: the layers and their collisions (the game's run state starts fresh with each world).</summary>
     public static void Configure(World world) => GameLayers.Configure(world);

@@ -4,8 +4,8 @@ using Shapeburst.Game.Services;
 namespace Shapeburst.Game.Ads;
 
 /// <summary>
-/// The built-in networks' components: the mobile-services adapter's (<see cref="AdvertisingNetwork.CrossChannel"/>).
-/// The test network is not part of this build yet, so selecting it finds no implementation (which the front reports).
+/// The built-in networks' components: the test network's (<see cref="AdvertisingNetwork.None"/>) and the
+/// mobile-services adapter's (<see cref="AdvertisingNetwork.CrossChannel"/>).
 /// </summary>
 internal static class AdNetworks
 {
@@ -14,6 +14,7 @@ internal static class AdNetworks
     /// <summary>The component type the built-in network uses for <typeparamref name="TAbstract"/>, or null when it has none here.</summary>
     public static Type? BuiltInComponent<TAbstract>(AdvertisingNetwork network) => network switch
     {
+        AdvertisingNetwork.None => TestNetworkComponent(typeof(TAbstract)),
         AdvertisingNetwork.CrossChannel => MobileSuiteComponent(typeof(TAbstract)),
         _ => null,
     };
@@ -44,6 +45,13 @@ internal static class AdNetworks
         owner.AddComponent(type);
         return true;
     }
+
+    private static Type? TestNetworkComponent(Type role) =>
+        role == typeof(AbstractAdvertisementImplementation) ? typeof(AdDummyManager)
+        : role == typeof(AbstractBannerUnit) ? typeof(AdDummyBannerUnit)
+        : role == typeof(AbstractInterstitialUnit) ? typeof(AdDummyInterstitialUnit)
+        : role == typeof(AbstractRewardedUnit) ? typeof(AdDummyRewardedUnit)
+        : null;
 
     private static Type? MobileSuiteComponent(Type role) =>
         role == typeof(AbstractAdvertisementImplementation) ? typeof(MobileSuiteAdvertisementsManager)

@@ -145,7 +145,7 @@ public sealed class AdvertisementsManagerTests
     }
 
     [Fact]
-    public void TheTestNetworkIsNotBuiltYetSoTheFrontReportsNoImplementation()
+    public void TheNoneNetworkIsTheBuiltInTestNetwork()
     {
         using var test = new GameTestHost(new SceneRegistry().Register("Ads", _ =>
         {
@@ -155,6 +155,25 @@ public sealed class AdvertisementsManagerTests
         test.Host.Step(2);
 
         Assert.True(test.Host.Log.Contains("Advertising network switched to AdDummy.", LogLevel.Info));
+        Assert.False(test.Host.Log.Contains("No advertisement manager has been configured!"));
+        Assert.IsType<AdDummyManager>(AdvertisementsManager.Instance!.AdvertisementImplementation);
+        Assert.IsType<AdDummyBannerUnit>(AdvertisementsManager.Banner("Banner")!.Banner);
+        AdvertisementsManager.Instance!.Initialize();
+        Assert.True(AdvertisementsManager.IsInitialized);
+        Assert.NotNull(AdDummy.Instance);
+    }
+
+    [Fact]
+    public void TheMobileNetworkIsNotBuiltYetSoTheFrontReportsNoImplementation()
+    {
+        using var test = new GameTestHost(new SceneRegistry().Register("Ads", _ =>
+        {
+            var front = new SceneObject("Advertising").AddComponent<AdvertisementsManager>()!;
+            front.advertisingNetwork = AdvertisingNetwork.CrossChannel;
+            front.CreateBanner();
+        }), "Ads");
+        test.Host.Step(2);
+
         Assert.True(test.Host.Log.Contains("No advertisement manager has been configured!", LogLevel.Error));
         Assert.True(test.Host.Log.Contains("No banner unit has been configured!", LogLevel.Error));
         AdvertisementsManager.Instance!.Initialize();
