@@ -25,6 +25,10 @@ public sealed partial class MobileServices
     /// <summary>Where the banner is shown, or null.</summary>
     public BannerAdPosition? BannerPosition => overlay is { IsAlive: true } ? overlay.BannerShown : null;
 
+    public bool InterstitialShown => overlay is { IsAlive: true, InterstitialShown: true };
+
+    public bool RewardedShown => overlay is { IsAlive: true, RewardedShown: true };
+
     /// <summary>True while an interstitial or rewarded ad is on screen.</summary>
     public bool FullScreenAdShown => onScreen is not null;
 
@@ -89,7 +93,7 @@ public sealed partial class MobileServices
 
         ad.IsLoading = true;
         ad.Loads++;
-        Log.Info($"Mobile services: loading an {ad.Kind} ad.");
+        Log.Info($"Mobile services: loading the {ad.Kind} ad.");
         world.StartRoutine(LoadAfterDelay(ad));
     }
 
@@ -108,7 +112,7 @@ public sealed partial class MobileServices
 
         ad.IsLoading = false;
         ad.IsLoaded = true;
-        Log.Info($"Mobile services: an {ad.Kind} ad is loaded.");
+        Log.Info($"Mobile services: the {ad.Kind} ad is loaded.");
     }
 
     private bool IsReady(StandInAd ad, string operation) => !RefusedBeforeInitialization(operation) && ad.IsLoaded && onScreen is null;
@@ -123,7 +127,7 @@ public sealed partial class MobileServices
 
         if (onScreen is not null)
         {
-            Log.Warning($"Mobile services: an {onScreen.Kind} ad is on screen; the {ad.Kind} ad is not shown.");
+            Log.Warning($"Mobile services: the {onScreen.Kind} ad is on screen; the {ad.Kind} ad is not shown.");
             return false;
         }
 
@@ -135,7 +139,7 @@ public sealed partial class MobileServices
 
         ad.IsLoaded = false;
         onScreen = ad;
-        Log.Info($"Mobile services: showing an {ad.Kind} ad.");
+        Log.Info($"Mobile services: showing the {ad.Kind} ad.");
         return true;
     }
 

@@ -27,7 +27,7 @@ public sealed class InterstitialGate : Component
         }
 
         var placement = AdvertisementsManager.Interstitial(interstitialName);
-        if (placement?.Interstitial is { State: AbstractUnit.States.LOADED } && placement.Show())
+        if (placement?.Interstitial is { IsReadyToShow: true } && placement.Show())
         {
             waitingOn = placement;
             placement.AdClosed.AddListener(OnAdClosed);

@@ -52,21 +52,34 @@ public static class MainScene
         var ready = services.AddComponent<MetaLoaderConnector>()!;
         consent.OnConsentGiven.AddPersistentListener(analytics, a => a.Initialize());
         consent.OnConsentGiven.AddPersistentListener(ready, r => r.MetaLoaded());
-        var advertising = Advertising(services.Transform);
-        consent.OnConsentGiven.AddPersistentListener(advertising, a => a.Initialize());
+        var network = AdNetworkSelection.Of(World.Current!).Network(World.Current!);
+        var advertising = Advertising(services.Transform, network);
+        if (network == AdvertisingNetwork.CrossChannel)
+        {
+            // The package first: the front hands it the player's consent, which needs an initialised package.
+            var package = services.AddComponent<MobileSuiteManager>()!;
+            var packageConnector = services.AddComponent<MobileSuiteManagerConnector>()!;
+            consent.OnConsentGiven.AddPersistentListener(packageConnector, c => c.Initialize());
+            package.Initialized.AddPersistentListener(advertising, a => a.Initialize());
+        }
+        else
+        {
+            consent.OnConsentGiven.AddPersistentListener(advertising, a => a.Initialize());
+        }
+
         return services;
     }
 
     /// <summary>
-    /// The advertising front on the test network and its three placements: the game scene's bottom banner,
+    /// The advertising front on the run's network and its three placements: the game scene's bottom banner,
     /// the interstitial between levels (paced, and locked until stage 5) and the out-of-time rewarded offer.
     /// It starts once consent is settled.
     /// </summary>
-    private static AdvertisementsManagerConnector Advertising(Transform services)
+    private static AdvertisementsManagerConnector Advertising(Transform services, AdvertisingNetwork network)
     {
         var advertising = new SceneObject("Advertising", services);
         var front = advertising.AddComponent<AdvertisementsManager>()!;
-        front.advertisingNetwork = AdvertisingNetwork.None;
+        front.advertisingNetwork = network;
         front.CreateBanner();
         front.CreateInterstitial().autoLoad = true;
         front.CreateRewarded();

@@ -12,6 +12,9 @@ public sealed class MobileSuiteAdvertisementsInterstitialUnit : AbstractIntersti
 
     public void OnInterstitialAdComplete(string network, string placement) => HandleAdvertisementClosed();
 
+    /// <summary>The package reports no loads, so its own answer says whether a show would succeed now.</summary>
+    public override bool IsReadyToShow => MobileSuitePackage.Of(this).IsInterstitialAdReady();
+
     protected override void LoadUnit()
     {
         World.Log.Info("MobileSuite Load Intersitital");

@@ -15,6 +15,9 @@ public sealed class MobileSuiteAdvertisementsRewardedUnit : AbstractRewardedUnit
 
     public void RewardedAdSkippedHandler(string network, string placement) => HandleAdvertisementClosed();
 
+    /// <summary>The package reports no loads, so its own answer says whether a show would succeed now.</summary>
+    public override bool IsReadyToShow => MobileSuitePackage.Of(this).IsRewardedAdReady();
+
     protected override void LoadUnit()
     {
         World.Log.Info("MobileSuite Load Rewarded");
