@@ -50,7 +50,7 @@ public sealed class MobileAdsPlayThroughTests
         var lost = At("game_over 5");
         Assert.True(At("level_start 5") < At("ad_complete Rewarded") && At("ad_complete Rewarded") < lost, string.Join('\n', events));
         Assert.Contains("level_complete 5", events.Skip(lost));
-        Assert.All(test.Analytics.Events.Lines.Where(l => (string?)l["event"] == "ad_complete"), l => Assert.Equal((int)Services.AdvertisingNetwork.CrossChannel, (int)l["params"]!["network"]!));
+        Assert.All(test.Analytics.Events.Lines.Where(l => (string?)l["event"] == "ad_complete"), l => Assert.Equal((int)Game.Services.AdvertisingNetwork.CrossChannel, (int)l["params"]!["network"]!));
         Assert.True(package.ReviewRequests >= 1);
         Assert.True(test.Host.Log.Contains("Store rating answered: Postpone."));
     }
