@@ -164,21 +164,20 @@ public sealed class AdvertisementsManagerTests
     }
 
     [Fact]
-    public void TheMobileNetworkIsNotBuiltYetSoTheFrontReportsNoImplementation()
+    public void AMobileServicesAdapterAlreadyInPlaceIsTakenAndSaidSo()
     {
         using var test = new GameTestHost(new SceneRegistry().Register("Ads", _ =>
         {
-            var front = new SceneObject("Advertising").AddComponent<AdvertisementsManager>()!;
+            var root = new SceneObject("Advertising");
+            root.AddComponent<MobileSuiteAdvertisementsManager>();
+            var front = root.AddComponent<AdvertisementsManager>()!;
             front.advertisingNetwork = AdvertisingNetwork.CrossChannel;
-            front.CreateBanner();
         }), "Ads");
         test.Host.Step(2);
 
-        Assert.True(test.Host.Log.Contains("No advertisement manager has been configured!", LogLevel.Error));
-        Assert.True(test.Host.Log.Contains("No banner unit has been configured!", LogLevel.Error));
-        AdvertisementsManager.Instance!.Initialize();
-        AdvertisementsManager.Banner("Banner")!.Close();
-        Assert.False(AdvertisementsManager.IsInitialized);
+        Assert.True(test.Host.Log.Contains("Advertising network switched to Mobile Suite."));
+        Assert.False(test.Host.Log.Contains("MobileSuiteAdvertisementsManager has been added. Please configure it before launching the game."));
+        Assert.Single(AdvertisementsManager.Instance!.SceneObject.Components.OfType<MobileSuiteAdvertisementsManager>());
     }
 
     [Fact]
