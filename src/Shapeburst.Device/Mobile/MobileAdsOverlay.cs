@@ -108,12 +108,12 @@ public sealed class MobileAdsOverlay : Component
 
     private void Build()
     {
-        BuildBanner(BannerAdPosition.Top, new Vector2(0.5f, 1f), new Vector2(1080, 170));
-        BuildBanner(BannerAdPosition.Bottom, new Vector2(0.5f, 0f), new Vector2(1080, 170));
-        BuildBanner(BannerAdPosition.TopLeft, new Vector2(0f, 1f), new Vector2(620, 130));
-        BuildBanner(BannerAdPosition.TopRight, new Vector2(1f, 1f), new Vector2(620, 130));
-        BuildBanner(BannerAdPosition.BottomLeft, new Vector2(0f, 0f), new Vector2(620, 130));
-        BuildBanner(BannerAdPosition.BottomRight, new Vector2(1f, 0f), new Vector2(620, 130));
+        BuildBanner(BannerAdPosition.Top, new Vector2(0.5f, 1f), new Vector2(1080, 150));
+        BuildBanner(BannerAdPosition.Bottom, new Vector2(0.5f, 0f), new Vector2(1080, 150));
+        BuildBanner(BannerAdPosition.TopLeft, new Vector2(0f, 1f), new Vector2(600, 120));
+        BuildBanner(BannerAdPosition.TopRight, new Vector2(1f, 1f), new Vector2(600, 120));
+        BuildBanner(BannerAdPosition.BottomLeft, new Vector2(0f, 0f), new Vector2(600, 120));
+        BuildBanner(BannerAdPosition.BottomRight, new Vector2(1f, 0f), new Vector2(600, 120));
 
         interstitial = FullScreen("Mobile Interstitial", "Sample interstitial ad", out var card);
         var close = AdButton(card, CLOSE_BUTTON, "Close", new Vector2(0, 150));
