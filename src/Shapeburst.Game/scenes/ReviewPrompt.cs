@@ -24,7 +24,12 @@ public static class ReviewPrompt
         var centre = new Vector2(0.5f);
         var card = UiKit.Card(dim.Transform, "Card", centre, new Vector2(0, 40), new Vector2(860, 820), UiKit.Paper);
         view.title = UiKit.Text(UiKit.Rect(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(760, 110)), "", 72, UiKit.Ink, bold: true);
-        UiKit.Text(UiKit.Rect(card.Transform, "Stars", new Vector2(0.5f, 1f), new Vector2(0, -235), new Vector2(760, 110)), "<color=#ffb703>★ ★ ★ ★ ★</color>", 80, UiKit.Ink);
+        var stars = UiKit.Rect(card.Transform, "Stars", new Vector2(0.5f, 1f), new Vector2(0, -235), new Vector2(600, 100));
+        for (var i = 0; i < 5; i++)
+        {
+            ScoreCard.Picture(UiKit.Rect(stars.Transform, "Star " + i, new Vector2(0.5f), new Vector2((i - 2) * 115, 0), new Vector2(96, 96)), Icons.Star, UiKit.Sun);
+        }
+
         view.message = UiKit.Text(UiKit.Rect(card.Transform, "Body", new Vector2(0.5f, 1f), new Vector2(0, -345), new Vector2(760, 100)), "", 44, UiKit.Ink);
         var rate = UiKit.Button(card.Transform, RATE_BUTTON, "", new Vector2(0.5f, 0f), new Vector2(180, 290), new Vector2(340, 130), UiKit.Mint);
         rate.OnClick.AddPersistentListener(view, v => v.Rate());
