@@ -85,7 +85,8 @@ public sealed class CameraFraming : Component
         var tanH = tanV * aspect;
         var distance = radiusXz + MathF.Max(radiusXz / (widthShare * tanH), halfHeight / (heightShare * tanV));
 
-        // Raising the camera by a share of the visible height lowers the figure on screen by half that share.
+        // Centred in the free band: the figure goes down the screen by half the reserves' difference, so the
+        // camera goes up by that share of the visible height at the figure (2 · distance · tanV).
         var band = (Share(topReadouts, screen) - Share(bottomReadouts, screen)) * distance * tanV;
         var position = Transform.Position;
         Transform.Position = new Vector3(position.X, figureCentre.Y + (0.08f * halfHeight) + band, figureCentre.Z - distance);
