@@ -15,7 +15,10 @@ public static class AdDummyBannerScene
     /// <summary>The strip's height in canvas units; the game scene keeps this much free at the bottom.</summary>
     public const float HEIGHT = 150f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildBanner();
+
+    /// <summary>The banner's canvas with both strips hidden until a show places one (a benchmark builds it into its own scene).</summary>
+    public static AdDummyBanner BuildBanner()
     {
         var canvas = UiKit.NewCanvas("AdDummy Banner", SORT_ORDER);
         var banner = canvas.SceneObject.AddComponent<AdDummyBanner>()!;
@@ -23,6 +26,7 @@ public static class AdDummyBannerScene
         banner.bottomBanner = Strip(canvas.Transform, "Bottom Banner", 0f);
         banner.topBanner.SetActive(false);
         banner.bottomBanner.SetActive(false);
+        return banner;
     }
 
     private static SceneObject Strip(Transform canvas, string name, float edge)

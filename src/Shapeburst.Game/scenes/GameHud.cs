@@ -15,6 +15,12 @@ namespace Shapeburst.Game.Scenes;
 /// <summary>The game scene's readouts: stage, score, combo with its multiplier and gauge, and the time bar of timed levels.</summary>
 public static class GameHud
 {
+    /// <summary>Canvas units from the top down to the multiplier readout's lower edge.</summary>
+    public const float TOP_READOUTS = 480f;
+
+    /// <summary>Canvas units from the bottom up to the super blast charge's upper edge, above the bottom banner.</summary>
+    public const float BOTTOM_READOUTS = AdDummyBannerScene.HEIGHT + 225f;
+
     /// <summary>What the game scene wires to.</summary>
     public sealed record Parts(Timer ComboTimer, LevelTimeLimit TimeLimit, Countdown StartCountdown, SuperBlast SuperBlast);
 

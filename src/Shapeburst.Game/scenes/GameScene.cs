@@ -27,6 +27,8 @@ public static class GameScene
         camera.FieldOfView = 50f;
         cameraObject.AddComponent<BackgroundColor>();
         var framing = cameraObject.AddComponent<CameraFraming>()!;
+        framing.topReadouts = GameHud.TOP_READOUTS;
+        framing.bottomReadouts = GameHud.BOTTOM_READOUTS;
 
         var shapeParent = new SceneObject("Shape Parent");
         shapeParent.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);

@@ -32,6 +32,7 @@ public static class OutOfTimeOfferScreen
         watch.OnClick.AddPersistentListener(offer, o => o.Accept());
         var decline = UiKit.Button(card.Transform, OutOfTimeOffer.DECLINE_BUTTON, "No thanks", top, new Vector2(0, -650), new Vector2(420, 110), UiKit.Sky);
         decline.OnClick.AddPersistentListener(offer, o => o.Decline());
+        canvas.SceneObject.SetActive(false);
         return offer;
     }
 }

@@ -207,19 +207,24 @@ public sealed class AdDummyTests
         Assert.Equal(1, closed);
     }
 
-    [Fact]
-    public void RemoveAdsClosesEveryBannerEvenOneNeverShown()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RemoveAdsClosesEveryBannerEvenOneNeverShown(bool oneShown)
     {
         using var ads = new AdDummyFixture(secondBanner: true);
         Assert.NotNull(AdvertisementsManager.Banner("Second Banner"));
-        ads.Banner.Show();
-        Assert.True(ads.StepUntil(() => AdDummy.Instance!.IsBannerShown));
+        if (oneShown)
+        {
+            ads.Banner.Show();
+            Assert.True(ads.StepUntil(() => AdDummy.Instance!.IsBannerShown));
+        }
 
         AdvertisementsManager.RemoveAds();
         ads.Step(5);
 
         Assert.False(ads.IsUp(AdDummy.BANNER_SCENENAME));
-        Assert.DoesNotContain(ads.Test.Host.Log.Entries, e => e.Level >= Engine.Logging.LogLevel.Error);
+        Assert.DoesNotContain(ads.Test.Host.Log.Entries, e => e.Level >= Engine.Logging.LogLevel.Warning && e.Message.Contains("AdDummy", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using Shapeburst.Device.Analytics;
 using Shapeburst.Game.Ads;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Tools;
@@ -50,8 +52,14 @@ public sealed class AdsPlayThroughTests
         Assert.Contains("level_complete 5", events.Skip(lost));
     }
 
-    private static List<string> Events(GameTestHost test) =>
-        [.. test.Analytics.Events.Lines.Select(l => $"{l["event"]} {l["params"]?["name"]}{l["params"]?["placement_id"]}".Trim())];
+    /// <summary>The events as the analytics file holds them: name, then the level or the placement.</summary>
+    private static List<string> Events(GameTestHost test)
+    {
+        var file = Path.Combine(test.DataFolder, AnalyticsService.FILE_NAME);
+        return File.Exists(file)
+            ? [.. File.ReadAllLines(file).Select(l => JsonNode.Parse(l)!).Select(l => $"{l["event"]} {l["params"]?["name"]}{l["params"]?["placement_id"]}".Trim())]
+            : [];
+    }
 
     private static string Tail(GameTestHost test) => string.Join('\n', test.Host.Log.Entries.Where(e => !e.Message.StartsWith("Haptic", StringComparison.Ordinal)).TakeLast(400).Where(e => !e.Message.Contains("onnection", StringComparison.Ordinal) && !e.Message.StartsWith("Web request", StringComparison.Ordinal)).TakeLast(30));
 }
