@@ -2,6 +2,7 @@ using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game;
+using Shapeburst.Game.Ads;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Core.Figures;
 using Shapeburst.Game.Scenes;
@@ -43,7 +44,12 @@ internal static class StressFigure
     /// <summary>Host options for the game scene with <paramref name="shape"/> as level 0; <paramref name="configure"/> adds the bot.</summary>
     public static HostOptions Options(Shape shape, string dataFolder, Action<World> configure) => new()
     {
-        Scenes = new SceneRegistry().Register(GameScene.NAME, GameScene.Build),
+        // The game scene with the bottom test banner up, as the shipped game plays.
+        Scenes = new SceneRegistry().Register(GameScene.NAME, scene =>
+        {
+            GameScene.Build(scene);
+            AdDummyBannerScene.BuildBanner().Show(AdDummyBanner.Position.Bottom);
+        }),
         StartScene = GameScene.NAME,
         DataFolder = dataFolder,
         Seed = 11,

@@ -40,7 +40,7 @@ public sealed class DeviceServices : WorldService
 
     public IMobileServices Mobile
     {
-        get => mobile ??= new MobileServices(World.Log);
+        get => mobile ??= new MobileServices(World);
         set => mobile = value;
     }
 

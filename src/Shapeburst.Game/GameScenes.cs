@@ -24,7 +24,10 @@ public static class GameScenes
             .Register(LevelSelectorScreen.NAME, LevelSelectorScreen.Build)
             .Register(SettingsScreen.NAME, SettingsScreen.Build)
             .Register(ErrorScene.NAME, ErrorScene.Build)
-            .Register(SandboxScene.NAME, SandboxScene.Build);
+            .Register(SandboxScene.NAME, SandboxScene.Build)
+            .Register(Ads.AdDummy.BANNER_SCENENAME, AdDummyBannerScene.Build)
+            .Register(Ads.AdDummy.INTERSTITIAL_SCENENAME, AdDummyInterstitialScene.Build)
+            .Register(Ads.AdDummy.REWARDED_SCENENAME, AdDummyRewardedScene.Build);
 
     /// <summary>Prepares a new world: the layers and their collisions (the game's run state starts fresh with each world).</summary>
     public static void Configure(World world) => GameLayers.Configure(world);

@@ -33,6 +33,9 @@ public sealed record CommandLineOptions
 
     public RegionChoice Region { get; init; }
 
+    /// <summary>The ad network for this run, "test" or "mobile"; null takes the player's stored choice.</summary>
+    public string? AdNetwork { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

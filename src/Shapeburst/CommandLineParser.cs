@@ -10,13 +10,16 @@ public static class CommandLineParser
     public const int MAX_WINDOW_SIDE = CommandLineSymbols.MAX_WINDOW_SIDE;
 
     public const string USAGE = """
-        usage: Shapeburst [--data-dir DIR] [--region eea|outside|unknown] [--size WxH] [--fullscreen]
-                          [--seed N] [--headless] [--frames N] [--autoplay] [--scene NAME]
-                          [--screenshot FILE [--at-frame N]] [--log-level info|warn|error] [--help] [--version]
+        usage: Shapeburst [--data-dir DIR] [--region eea|outside|unknown] [--ad-network test|mobile]
+                          [--size WxH] [--fullscreen] [--seed N] [--headless] [--frames N] [--autoplay]
+                          [--scene NAME] [--screenshot FILE [--at-frame N]] [--log-level info|warn|error]
+                          [--help] [--version]
                Shapeburst --make-previews [--content DIR] | --make-contact-sheet [--content DIR]
                Shapeburst --reset-preferences [--data-dir DIR]
           --data-dir DIR      keep preferences, logs and event files in DIR
           --region R          answer the region check with eea, outside or unknown
+          --ad-network N      serve ads from the test network or the mobile-services package
+                              for this run (default: the choice in the settings, else test)
           --size WxH          window size in pixels (default 540x960)
           --fullscreen        open full screen
           --seed N            seed the random source so a run repeats

@@ -17,6 +17,7 @@ internal sealed class CommandLineSymbols
     private readonly Option<string> version = Flag("--version");
     private readonly Option<string> dataDir = Valued("--data-dir");
     private readonly Option<string> region = Valued("--region");
+    private readonly Option<string> adNetwork = Valued("--ad-network");
     private readonly Option<string> size = Valued("--size");
     private readonly Option<string> fullscreen = Flag("--fullscreen");
     private readonly Option<string> seed = Valued("--seed");
@@ -37,7 +38,7 @@ internal sealed class CommandLineSymbols
         // The usage text is our own, and so are --help and --version: a plain command, no directives.
         foreach (var option in new[]
         {
-            help, version, dataDir, region, size, fullscreen, seed, headless, frames, autoplay, scene, screenshot, atFrame, logLevel,
+            help, version, dataDir, region, adNetwork, size, fullscreen, seed, headless, frames, autoplay, scene, screenshot, atFrame, logLevel,
             makePreviews, makeContactSheet, resetPreferences, content,
         })
         {
@@ -75,6 +76,7 @@ internal sealed class CommandLineSymbols
             Version = Given(result, version),
             DataDir = Value(result, dataDir),
             Region = Value(result, region) is { } r ? ParseRegion(r) : defaults.Region,
+            AdNetwork = Value(result, adNetwork) is { } n ? ParseAdNetwork(n) : null,
             Width = width,
             Height = height,
             Fullscreen = Given(result, fullscreen),
@@ -146,6 +148,10 @@ internal sealed class CommandLineSymbols
         "unknown" => RegionChoice.Unknown,
         _ => throw new FormatException($"--region wants eea, outside or unknown, got '{Shown(text)}'."),
     };
+
+    private static string ParseAdNetwork(string text) => text is "test" or "mobile"
+        ? text
+        : throw new FormatException($"--ad-network wants test or mobile, got '{Shown(text)}'.");
 
     private static LogLevel ParseLevel(string text) => text switch
     {

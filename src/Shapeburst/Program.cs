@@ -4,6 +4,7 @@ using Shapeburst.Device.Region;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Input;
 using Shapeburst.Game;
+using Shapeburst.Game.Ads;
 using Shapeburst.Game.Tools;
 
 namespace Shapeburst;
@@ -65,6 +66,7 @@ public static class Program
             Configure = world =>
             {
                 GameScenes.Configure(world);
+                AdNetworkSelection.Of(world).CommandLine = options.AdNetwork;
                 if (RegionAnswer(options.Region) is { } region)
                 {
                     DeviceServices.Of(world).Region = new RegionCheck(world, region);

@@ -9,12 +9,12 @@ public class CommandLineParserTests
     public void EveryOptionIsRead()
     {
         var o = CommandLineParser.Parse(
-            ["--data-dir", "/tmp/d", "--region", "eea", "--size", "1280x720", "--fullscreen", "--seed", "-7", "--frames", "30",
+            ["--data-dir", "/tmp/d", "--region", "eea", "--ad-network", "mobile", "--size", "1280x720", "--fullscreen", "--seed", "-7", "--frames", "30",
              "--autoplay", "--scene", "sandbox", "--screenshot", "a.png", "--at-frame", "60", "--log-level", "warn"], out var error);
         Assert.Null(error);
         Assert.Equal(new CommandLineOptions
         {
-            DataDir = "/tmp/d", Region = RegionChoice.Eea, Width = 1280, Height = 720, Fullscreen = true, Seed = -7, Frames = 30,
+            DataDir = "/tmp/d", Region = RegionChoice.Eea, AdNetwork = "mobile", Width = 1280, Height = 720, Fullscreen = true, Seed = -7, Frames = 30,
             Autoplay = true, Scene = "sandbox", ScreenshotPath = "a.png", ScreenshotFrame = 60, LogLevel = LogLevel.Warning,
         }, o);
         Assert.Equal(new CommandLineOptions(), CommandLineParser.Parse([], out _));
@@ -25,6 +25,8 @@ public class CommandLineParserTests
     [InlineData("--size", "540")]
     [InlineData("--size", "10x10")]
     [InlineData("--region", "mars")]
+    [InlineData("--ad-network", "Mobile")]
+    [InlineData("--ad-network")]
     [InlineData("--frames", "0")]
     [InlineData("--seed", "x")]
     [InlineData("--log-level", "debug")]

@@ -1,37 +1,54 @@
 using Shapeburst.Device.Consent;
 using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Device.Mobile;
 
 /// <summary>
-/// The desktop stand-in of the mobile-services package. A rating request raises <see cref="ReviewRequested"/>
-/// (the prompt drawn over the game listens) unless a prompt was already shown in this run. Native alerts
-/// raise <see cref="AlertRequested"/> for the window's alert view and are kept in <see cref="Alerts"/>.
+/// The desktop stand-in of the mobile-services package. Its ads and advertising consent work once it is
+/// initialised; calls made earlier are refused with a warning. Ads draw on a kept overlay of their own
+/// (<see cref="MobileAdsOverlay"/>); the rating dialog, the consent dialog and native alerts are raised as
+/// events for the game's views to draw. Native alerts are also kept in <see cref="Alerts"/>.
 /// </summary>
-public sealed class MobileServices(Logger log) : IMobileServices
+public sealed partial class MobileServices : IMobileServices
 {
-    /// <summary>Rating requests received, shown or not.</summary>
-    public int ReviewRequests { get; private set; }
+    /// <summary>The network and placement the package's ad events carry (it serves its default ones only).</summary>
+    public const string DEFAULT_NETWORK = "Default";
 
-    /// <summary>Whether a rating prompt has been shown in this run.</summary>
-    public bool ReviewShown { get; private set; }
+    public const string DEFAULT_PLACEMENT = "Default";
 
-    /// <summary>Raised when the rating prompt should appear.</summary>
-    public event Action? ReviewRequested;
+    private readonly World world;
 
-    public void RequestStoreReview()
+    public MobileServices(World world, MobileServicesSettings? settings = null)
     {
-        ReviewRequests++;
-        if (ReviewShown)
+        this.world = world;
+        Settings = settings ?? new MobileServicesSettings();
+    }
+
+    public MobileServicesSettings Settings { get; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The advertising consent handed to the package, or null while none was.</summary>
+    public bool? AdvertisingConsent { get; private set; }
+
+    private Logger Log => world.Log;
+
+    public void Initialize()
+    {
+        if (IsInitialized)
         {
-            log.Info("Store review requested; the prompt was already shown in this run.");
+            Log.Info("Mobile services: already initialised.");
             return;
         }
 
-        ReviewShown = true;
-        log.Info("Store review requested.");
-        ReviewRequested?.Invoke();
+        IsInitialized = true;
+        Log.Info("Mobile services: initialised.");
     }
+
+    public void GrantDataPrivacyConsent() => SetConsent(true, nameof(GrantDataPrivacyConsent));
+
+    public void RevokeDataPrivacyConsent() => SetConsent(false, nameof(RevokeDataPrivacyConsent));
 
     /// <summary>Every native alert asked for, in order.</summary>
     public List<(string Title, string Message)> Alerts { get; } = [];
@@ -52,7 +69,30 @@ public sealed class MobileServices(Logger log) : IMobileServices
     public void ShowNativeAlert(string title, string message)
     {
         Alerts.Add((title, message));
-        log.Info($"Alert: {title}");
+        Log.Info($"Alert: {title}");
         AlertRequested?.Invoke(title, message);
+    }
+
+    private void SetConsent(bool granted, string operation)
+    {
+        if (RefusedBeforeInitialization(operation))
+        {
+            return;
+        }
+
+        AdvertisingConsent = granted;
+        Log.Info(granted ? "Mobile services: advertising consent granted." : "Mobile services: advertising consent revoked.");
+    }
+
+    /// <summary>True (with a warning) when <paramref name="operation"/> comes before the package was initialised.</summary>
+    private bool RefusedBeforeInitialization(string operation)
+    {
+        if (IsInitialized)
+        {
+            return false;
+        }
+
+        Log.Warning($"Mobile services: {operation} was called before the package was initialised; refused.");
+        return true;
     }
 }

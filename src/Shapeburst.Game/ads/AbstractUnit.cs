@@ -39,6 +39,12 @@ public abstract class AbstractUnit : Component
     /// <summary>Whether the network's events are connected to this unit.</summary>
     public bool IsListening => network.IsListening;
 
+    /// <summary>
+    /// True when a show now would put an advertisement on screen at once: it has loaded. A network that
+    /// reports no loads answers from its own readiness.
+    /// </summary>
+    public virtual bool IsReadyToShow => state == States.LOADED;
+
     public virtual void Cancel()
     {
         state = States.OVER;

@@ -4,15 +4,20 @@ using Shapeburst.Game.Services;
 namespace Shapeburst.Game.Ads;
 
 /// <summary>
-/// The built-in networks' components. The test network and the mobile-services adapter are not part of this
-/// build yet, so their entries are empty and selecting them finds no implementation (which the front reports).
+/// The built-in networks' components: the test network's (<see cref="AdvertisingNetwork.None"/>) and the
+/// mobile-services adapter's (<see cref="AdvertisingNetwork.CrossChannel"/>).
 /// </summary>
 internal static class AdNetworks
 {
     public static bool IsBuiltIn(AdvertisingNetwork network) => network is AdvertisingNetwork.None or AdvertisingNetwork.CrossChannel;
 
     /// <summary>The component type the built-in network uses for <typeparamref name="TAbstract"/>, or null when it has none here.</summary>
-    public static Type? BuiltInComponent<TAbstract>(AdvertisingNetwork network) => null;
+    public static Type? BuiltInComponent<TAbstract>(AdvertisingNetwork network) => network switch
+    {
+        AdvertisingNetwork.None => TestNetworkComponent(typeof(TAbstract)),
+        AdvertisingNetwork.CrossChannel => MobileSuiteComponent(typeof(TAbstract)),
+        _ => null,
+    };
 
     /// <summary>The component on <paramref name="owner"/> that serves <paramref name="network"/>: the built-in type, or for other networks the first one derived from the base.</summary>
     public static TAbstract? Find<TAbstract>(SceneObject owner, AdvertisingNetwork network)
@@ -40,4 +45,18 @@ internal static class AdNetworks
         owner.AddComponent(type);
         return true;
     }
+
+    private static Type? TestNetworkComponent(Type role) =>
+        role == typeof(AbstractAdvertisementImplementation) ? typeof(AdDummyManager)
+        : role == typeof(AbstractBannerUnit) ? typeof(AdDummyBannerUnit)
+        : role == typeof(AbstractInterstitialUnit) ? typeof(AdDummyInterstitialUnit)
+        : role == typeof(AbstractRewardedUnit) ? typeof(AdDummyRewardedUnit)
+        : null;
+
+    private static Type? MobileSuiteComponent(Type role) =>
+        role == typeof(AbstractAdvertisementImplementation) ? typeof(MobileSuiteAdvertisementsManager)
+        : role == typeof(AbstractBannerUnit) ? typeof(MobileSuiteAdvertisementsBannerUnit)
+        : role == typeof(AbstractInterstitialUnit) ? typeof(MobileSuiteAdvertisementsInterstitialUnit)
+        : role == typeof(AbstractRewardedUnit) ? typeof(MobileSuiteAdvertisementsRewardedUnit)
+        : null;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 
@@ -16,6 +17,11 @@ public sealed class CameraFraming : Component
 
     /// <summary>Share of the half-height the figure may take (room for the readouts).</summary>
     internal float heightShare = 0.5f;
+
+    /// <summary>Canvas units taken by the readouts at the top and by the readouts and the banner at the bottom: the figure is centred in the band between.</summary>
+    internal float topReadouts;
+
+    internal float bottomReadouts;
 
     private Vector3 figureCentre;
     private float radiusXz;
@@ -78,7 +84,19 @@ public sealed class CameraFraming : Component
         var tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var tanH = tanV * aspect;
         var distance = radiusXz + MathF.Max(radiusXz / (widthShare * tanH), halfHeight / (heightShare * tanV));
+
+        // Centred in the free band: the figure goes down the screen by half the reserves' difference, so the
+        // camera goes up by that share of the visible height at the figure (2 · distance · tanV).
+        var band = (Share(topReadouts, screen) - Share(bottomReadouts, screen)) * distance * tanV;
         var position = Transform.Position;
-        Transform.Position = new Vector3(position.X, figureCentre.Y + (0.08f * halfHeight), figureCentre.Z - distance);
+        Transform.Position = new Vector3(position.X, figureCentre.Y + (0.08f * halfHeight) + band, figureCentre.Z - distance);
+    }
+
+    /// <summary>The share of the screen's height that <paramref name="units"/> of the interface canvas take.</summary>
+    private static float Share(float units, ScreenInfo screen)
+    {
+        var reference = Canvas.DefaultReferenceResolution;
+        var scale = MathF.Min(screen.Width / reference.X, screen.Height / reference.Y);
+        return screen.Height > 0 && float.IsFinite(scale) ? units * scale / screen.Height : 0f;
     }
 }

@@ -1,4 +1,3 @@
-using Shapeburst.Device;
 using Shapeburst.Engine.Events;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Common;
@@ -95,7 +94,7 @@ public sealed class LevelManager : Component
         World.Scenes.LoadSceneAsync(levelCompletedSceneName, SceneLoadMode.Additive);
         if (level >= minLevelBeforeAskingForReview - 1)
         {
-            DeviceServices.Of(World).Mobile.RequestStoreReview();
+            StoreRating.RequestAfterLevel(World);
         }
 
         GameManager.Instance?.IncrementLevel();

@@ -41,6 +41,9 @@ public sealed class LevelTimeLimit : Component
     /// <summary>Played once a second in the last <see cref="WARNING_SECONDS"/>.</summary>
     internal FeedbackPlayer? tick;
 
+    /// <summary>Asked first when the time runs out; without it (or when it declines to offer) the level is lost at once.</summary>
+    internal OutOfTimeOffer? offer;
+
     private int lastTickSecond = int.MaxValue;
 
     public readonly Signal TimeUp = new();
@@ -76,6 +79,24 @@ public sealed class LevelTimeLimit : Component
         running = limit > 0f;
         barRoot?.SetActive(running);
         UpdateBar();
+        if (running)
+        {
+            offer?.Prepare();
+        }
+    }
+
+    /// <summary>Gives a held level more time and starts the clock again (a rewarded ad's grant).</summary>
+    public void AddTime(float seconds)
+    {
+        if (limit <= 0f || LevelManager.Instance is { IsOver: true })
+        {
+            return;
+        }
+
+        left += seconds;
+        running = true;
+        lastTickSecond = int.MaxValue;
+        UpdateBar();
     }
 
     /// <summary>Wired to the level's end: the clock stops.</summary>
@@ -96,7 +117,12 @@ public sealed class LevelTimeLimit : Component
         {
             running = false;
             TimeUp.Invoke();
-            LevelManager.Instance?.GameOver();
+
+            // The time stays at zero while the player answers the offer.
+            if (offer?.TryOffer() != true)
+            {
+                LevelManager.Instance?.GameOver();
+            }
         }
     }
 
@@ -109,7 +135,7 @@ public sealed class LevelTimeLimit : Component
 
         if (bar is not null)
         {
-            bar.FillAmount = left / limit;
+            bar.FillAmount = Math.Min(1f, left / limit);
             bar.Color = ColourFor(left);
         }
 

@@ -16,6 +16,12 @@ namespace Shapeburst.Game.Scenes;
 /// <summary>The game scene's readouts: stage, score, combo with its multiplier and gauge, and the time bar of timed levels.</summary>
 public static class GameHud
 {
+    /// <summary>Canvas units from the top down to the multiplier readout's lower edge.</summary>
+    public const float TOP_READOUTS = 480f;
+
+    /// <summary>Canvas units from the bottom up to the super blast charge's upper edge, above the bottom banner.</summary>
+    public const float BOTTOM_READOUTS = AdDummyBannerScene.HEIGHT + 225f;
+
     /// <summary>What the game scene wires to.</summary>
     public sealed record Parts(Timer ComboTimer, LevelTimeLimit TimeLimit, Countdown StartCountdown, SuperBlast SuperBlast);
 
@@ -111,7 +117,7 @@ public static class GameHud
     {
         var holder = canvas.SceneObject;
         holder.AddComponent<FPSCounter>();
-        var panel = UiKit.Rect(canvas, "FPS Display", Vector2.Zero, new Vector2(150, 270), new Vector2(260, 170));
+        var panel = UiKit.Rect(canvas, "FPS Display", Vector2.Zero, new Vector2(150, AdDummyBannerScene.HEIGHT + 270), new Vector2(260, 170));
         UiKit.Panel(panel, UiKit.InkDeep.WithAlpha(0.8f), corner: 20f, blocksPointer: false);
         var display = panel.SceneObject.AddComponent<FPSDisplay>()!;
         display.Coloring = [new(UiKit.Mint, 55), new(UiKit.Sun, 30), new(UiKit.Berry, 0)];
@@ -181,7 +187,7 @@ public static class GameHud
     private static LevelTimeLimit TimeBar(Transform canvas, Transform game)
     {
         var bottom = new Vector2(0.5f, 0f);
-        var root = UiKit.Rect(canvas, "Time Bar", bottom, new Vector2(0, 90), new Vector2(900, 44));
+        var root = UiKit.Rect(canvas, "Time Bar", bottom, new Vector2(0, AdDummyBannerScene.HEIGHT + 90), new Vector2(900, 44));
         UiKit.Panel(root, UiKit.Ink.WithAlpha(0.25f), corner: 22f, blocksPointer: false);
         var fill = UiKit.Fill(root.Transform, "Fill", 5f);
         var bar = UiKit.Panel(fill, UiKit.Mint, corner: 17f, blocksPointer: false);

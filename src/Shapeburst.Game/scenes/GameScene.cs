@@ -2,6 +2,7 @@ using System.Numerics;
 using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Ads;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 
@@ -26,6 +27,8 @@ public static class GameScene
         camera.FieldOfView = 50f;
         cameraObject.AddComponent<BackgroundColor>();
         var framing = cameraObject.AddComponent<CameraFraming>()!;
+        framing.topReadouts = GameHud.TOP_READOUTS;
+        framing.bottomReadouts = GameHud.BOTTOM_READOUTS;
 
         var shapeParent = new SceneObject("Shape Parent");
         shapeParent.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
@@ -76,5 +79,20 @@ public static class GameScene
         controller.OnExplosion.AddPersistentListener(feedback, f => f.Play());
         comboTimer.Over.AddPersistentListener(score, s => s.BreakCombo());
         field.OnNoMoreBlockToDestroy.AddPersistentListener(completion, c => c.OnFigureCleared());
+
+        var offer = OutOfTimeOfferScreen.Build(game, limit, controller);
+        level.OnLevelOver.AddPersistentListener(offer, o => o.OnLevelOver());
+        Advertising(game, level);
+    }
+
+    /// <summary>The bottom test banner, shown with each level, and the interstitial's unlock, told of each level's start.</summary>
+    private static void Advertising(SceneObject game, LevelManager level)
+    {
+        var banner = game.AddComponent<BannerConnector>()!;
+        level.OnLevelLoaded.AddPersistentListener(banner, b => b.Show());
+        if (AdvertisementsManager.Interstitial("Interstitial")?.GetComponent<InterstitialUnlocker>() is { } unlocker)
+        {
+            level.OnLevelStarted.AddPersistentListener(unlocker, (u, index) => u.OnLevelUp(index));
+        }
     }
 }

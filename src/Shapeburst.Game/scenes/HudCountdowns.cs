@@ -24,7 +24,7 @@ public static class HudCountdowns
 
     public static SuperBlast SuperBlastCharge(Transform canvas, Transform game)
     {
-        var rect = UiKit.Rect(canvas, "Super Blast", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(700, 70));
+        var rect = UiKit.Rect(canvas, "Super Blast", new Vector2(0.5f, 0f), new Vector2(0, AdDummyBannerScene.HEIGHT + 190), new Vector2(700, 70));
         var label = UiKit.Text(rect, string.Empty, UiKit.Readable(48), UiKit.Berry, bold: true);
         var blast = game.SceneObject.AddComponent<SuperBlast>()!;
         blast.readout = label;

@@ -3,6 +3,7 @@ using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Ads;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.UI;
@@ -40,7 +41,10 @@ public static class LevelCompleteScreen
         var buttons = UiKit.Fill(card.Transform, "Buttons").SceneObject;
         var game = canvas.SceneObject.AddComponent<GameManagerConnector>()!;
         var next = UiKit.Button(buttons.Transform, "Next", "Next", top, new Vector2(0, -860), new Vector2(560, 150), UiKit.Mint);
-        next.OnClick.AddPersistentListener(game, g => g.NextLevel());
+        // Between levels, once unlocked and paced, a test interstitial comes before the next level.
+        var interstitial = canvas.SceneObject.AddComponent<InterstitialGate>()!;
+        next.OnClick.AddPersistentListener(interstitial, i => i.Request());
+        interstitial.Proceed.AddPersistentListener(game, g => g.NextLevel());
         ButtonShortcut.On(next, Key.Enter);
         var retry = UiKit.Button(buttons.Transform, "Retry", "Retry", top, new Vector2(-185, -1040), new Vector2(330, 130), UiKit.Sky);
         retry.OnClick.AddPersistentListener(game, g => g.LoadLevel(true));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Ads;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.Services;
@@ -40,7 +41,7 @@ public static class MainScene
         loader.AllMetaLoaded.AddPersistentListener(mainStarter, s => s.MetaLoaded());
     }
 
-    /// <summary>The services kept for the whole run: privacy consent and the social forwarder.</summary>
+    /// <summary>The services kept for the whole run: privacy consent, the social forwarder and advertising.</summary>
     private static SceneObject BuildServices()
     {
         var services = new SceneObject("Services");
@@ -51,6 +52,37 @@ public static class MainScene
         var ready = services.AddComponent<MetaLoaderConnector>()!;
         consent.OnConsentGiven.AddPersistentListener(analytics, a => a.Initialize());
         consent.OnConsentGiven.AddPersistentListener(ready, r => r.MetaLoaded());
+        var network = AdNetworkSelection.Of(World.Current!).Network(World.Current!);
+        var advertising = Advertising(services.Transform, network);
+        if (network == AdvertisingNetwork.CrossChannel)
+        {
+            // The package first: the front hands it the player's consent, which needs an initialised package.
+            var package = services.AddComponent<MobileSuiteManager>()!;
+            var packageConnector = services.AddComponent<MobileSuiteManagerConnector>()!;
+            consent.OnConsentGiven.AddPersistentListener(packageConnector, c => c.Initialize());
+            package.Initialized.AddPersistentListener(advertising, a => a.Initialize());
+        }
+        else
+        {
+            consent.OnConsentGiven.AddPersistentListener(advertising, a => a.Initialize());
+        }
+
         return services;
+    }
+
+    /// <summary>
+    /// The advertising front on the run's network and its three placements: the game scene's bottom banner,
+    /// the interstitial between levels (paced, and locked until stage 5) and the out-of-time rewarded offer.
+    /// It starts once consent is settled.
+    /// </summary>
+    private static AdvertisementsManagerConnector Advertising(Transform services, AdvertisingNetwork network)
+    {
+        var advertising = new SceneObject("Advertising", services);
+        var front = advertising.AddComponent<AdvertisementsManager>()!;
+        front.advertisingNetwork = network;
+        front.CreateBanner();
+        front.CreateInterstitial().autoLoad = true;
+        front.CreateRewarded();
+        return advertising.AddComponent<AdvertisementsManagerConnector>()!;
     }
 }

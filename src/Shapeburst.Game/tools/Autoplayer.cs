@@ -7,6 +7,7 @@ using Shapeburst.Engine.Physics;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
+using Shapeburst.Game.Scenes;
 
 namespace Shapeburst.Game.Tools;
 
@@ -14,7 +15,8 @@ namespace Shapeburst.Game.Tools;
 /// A bot that plays like a person through the real input path: it taps visible blocks about three times a
 /// second, swipes the figure now and then, and presses the screens' buttons after a short look (it accepts
 /// the consent dialog, switching its toggles on first; a settings pop-up opened by a stray tap is left with
-/// Resume). It writes
+/// Resume; it closes ads after a longer look, waits for a rewarded
+/// ad's countdown, and takes the out-of-time offer every other time). It writes
 /// the pointer of a <see cref="ScriptedInput"/> at the end of each frame, which the next frame reads.
 /// </summary>
 public sealed partial class Autoplayer : WorldSystem
@@ -29,7 +31,11 @@ public sealed partial class Autoplayer : WorldSystem
     private const int SEARCH_EVERY_FRAMES = 10;
     private const string CONSENT_TOGGLE_PREFIX = "toggle_";
 
-    private static readonly ImmutableArray<string> buttonsByPriority = ["Confirm", "OK", "Later", "Play", "Next", "Retry", "Resume"];
+    /// <summary>A player looks at an ad a little before closing it.</summary>
+    private const int LOOK_AT_AD_FRAMES = 90;
+
+    private static readonly ImmutableArray<string> buttonsByPriority =
+        ["Confirm", "OK", "Later", AdDummyScreens.CLOSE_BUTTON, OutOfTimeOffer.ACCEPT_BUTTON, "Play", "Next", "Retry", "Resume"];
 
     private readonly ScriptedInput input;
     private readonly Action<string> report;
@@ -40,6 +46,7 @@ public sealed partial class Autoplayer : WorldSystem
     private int screenFrames;
     private Controller? controller;
     private int controllerSearchFrames;
+    private int offersAnswered;
 
     public Autoplayer(World world, ScriptedInput input, Action<string>? report = null)
         : base(world)
@@ -68,10 +75,10 @@ public sealed partial class Autoplayer : WorldSystem
 
         if (VisibleButton() is { } button)
         {
-            if (++screenFrames >= LOOK_AT_SCREEN_FRAMES)
+            if (++screenFrames >= (button.Name == AdDummyScreens.CLOSE_BUTTON ? LOOK_AT_AD_FRAMES : LOOK_AT_SCREEN_FRAMES))
             {
                 screenFrames = 0;
-                PlanTap(Centre(button));
+                PlanTap(Centre(AnswerOffer(button)));
             }
 
             return;
@@ -152,6 +159,17 @@ public sealed partial class Autoplayer : WorldSystem
         }
 
         return best;
+    }
+
+    /// <summary>The out-of-time offer is taken every other time, so both answers come up in a long run.</summary>
+    private Selectable AnswerOffer(Selectable button)
+    {
+        if (button.Name != OutOfTimeOffer.ACCEPT_BUTTON || offersAnswered++ % 2 == 0)
+        {
+            return button;
+        }
+
+        return button.Transform.Parent?.Find(OutOfTimeOffer.DECLINE_BUTTON)?.SceneObject.GetComponent<Button>() ?? button;
     }
 
     private static Vector2 Centre(Selectable control) => RectTransform.BoundsOf(control.Transform).Screen.Center;

@@ -1,3 +1,5 @@
+using Shapeburst.Device;
+using Shapeburst.Device.Mobile;
 using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Platform;
@@ -90,6 +92,12 @@ public sealed class KeyboardShortcuts : Component
 
     private bool AdOnScreen()
     {
+        // The mobile package draws its full-screen ads on its own overlay, not as scenes.
+        if (DeviceServices.Of(World).Mobile is MobileServices { FullScreenAdShown: true })
+        {
+            return true;
+        }
+
         foreach (var scene in adScenes)
         {
             if (World.Scenes.IsLoaded(scene))

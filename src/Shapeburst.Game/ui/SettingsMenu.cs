@@ -1,8 +1,8 @@
-using Shapeburst.Device;
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Configuration;
+using Shapeburst.Game.Services;
 
 namespace Shapeburst.Game.UI;
 
@@ -50,7 +50,7 @@ public sealed class SettingsMenu : Component
         World.Scenes.UnloadSceneAsync(NAME);
     }
 
-    public void RateUs() => DeviceServices.Of(World).Mobile.RequestStoreReview();
+    public void RateUs() => StoreRating.RequestByPlayer(World);
 
     public void OpenPrivacyPolicy() => AddressOpener.Of(World).Open(privacyPolicyAddress);
 

@@ -145,7 +145,7 @@ public sealed class AdvertisementsManagerTests
     }
 
     [Fact]
-    public void TheTestNetworkIsNotBuiltYetSoTheFrontReportsNoImplementation()
+    public void TheNoneNetworkIsTheBuiltInTestNetwork()
     {
         using var test = new GameTestHost(new SceneRegistry().Register("Ads", _ =>
         {
@@ -155,11 +155,29 @@ public sealed class AdvertisementsManagerTests
         test.Host.Step(2);
 
         Assert.True(test.Host.Log.Contains("Advertising network switched to AdDummy.", LogLevel.Info));
-        Assert.True(test.Host.Log.Contains("No advertisement manager has been configured!", LogLevel.Error));
-        Assert.True(test.Host.Log.Contains("No banner unit has been configured!", LogLevel.Error));
+        Assert.False(test.Host.Log.Contains("No advertisement manager has been configured!"));
+        Assert.IsType<AdDummyManager>(AdvertisementsManager.Instance!.AdvertisementImplementation);
+        Assert.IsType<AdDummyBannerUnit>(AdvertisementsManager.Banner("Banner")!.Banner);
         AdvertisementsManager.Instance!.Initialize();
-        AdvertisementsManager.Banner("Banner")!.Close();
-        Assert.False(AdvertisementsManager.IsInitialized);
+        Assert.True(AdvertisementsManager.IsInitialized);
+        Assert.NotNull(AdDummy.Instance);
+    }
+
+    [Fact]
+    public void AMobileServicesAdapterAlreadyInPlaceIsTakenAndSaidSo()
+    {
+        using var test = new GameTestHost(new SceneRegistry().Register("Ads", _ =>
+        {
+            var root = new SceneObject("Advertising");
+            root.AddComponent<MobileSuiteAdvertisementsManager>();
+            var front = root.AddComponent<AdvertisementsManager>()!;
+            front.advertisingNetwork = AdvertisingNetwork.CrossChannel;
+        }), "Ads");
+        test.Host.Step(2);
+
+        Assert.True(test.Host.Log.Contains("Advertising network switched to Mobile Suite."));
+        Assert.False(test.Host.Log.Contains("MobileSuiteAdvertisementsManager has been added. Please configure it before launching the game."));
+        Assert.Single(AdvertisementsManager.Instance!.SceneObject.Components.OfType<MobileSuiteAdvertisementsManager>());
     }
 
     [Fact]

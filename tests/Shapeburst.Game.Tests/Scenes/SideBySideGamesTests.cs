@@ -74,7 +74,8 @@ public sealed class SideBySideGamesTests
         Assert.Equal(bot.Results[0].Score, Stores.Preferences.GetInt($"level_{name}0_score", -1));
         Assert.Equal(-1, Stores.Preferences.GetInt($"level_{(name == "A" ? "B" : "A")}0_score", -1));
         Assert.Equal(["game_start", "level_start", "level_complete"], heard.Where(e => !e.StartsWith("tutorial", StringComparison.Ordinal)).Take(3));
-        var stored = test.Analytics.Events.Lines.Take(3).Select(l => $"{l["event"]} {l["params"]?["name"]}".Trim());
+        // The game's own events; the shipped ads add theirs (the banner's) in between.
+        var stored = test.Analytics.Events.Lines.Where(l => !$"{l["event"]}".StartsWith("ad_", StringComparison.Ordinal)).Take(3).Select(l => $"{l["event"]} {l["params"]?["name"]}".Trim());
         var report = $"{name}: {string.Join(", ", stored)}";
         Assert.True(barrier.SignalAndWait(wait));
         return report;

@@ -115,29 +115,3 @@ public sealed class PauseWhileShownTests
         Assert.Equal(0.5f, test.World.Time.TimeScale);
     }
 }
-
-public sealed class ReviewPromptTests
-{
-    [Fact]
-    public void ThePromptAppearsShortlyAfterTheRequestAndOnlyOncePerRun()
-    {
-        var scenes = new Engine.Scenes.SceneRegistry().Register("prompt", _ => Shapeburst.Game.Scenes.ReviewPrompt.Build(new Engine.Scenes.SceneObject("kept").Transform));
-        using var test = new GameTestHost(scenes, "prompt");
-        test.Host.Step();
-        var panel = test.World.FindFirst<ReviewPromptView>()!;
-        var mobile = (Device.Mobile.MobileServices)Device.DeviceServices.Of(test.World).Mobile;
-        var dim = panel.SceneObject.Transform.Find("Dim")!.SceneObject;
-        Assert.False(dim.ActiveSelf);
-
-        mobile.RequestStoreReview();
-        test.Host.StepSeconds(1);
-        Assert.False(dim.ActiveSelf);
-        test.Host.StepSeconds(2);
-        Assert.True(dim.ActiveSelf);
-
-        panel.Close();
-        mobile.RequestStoreReview();
-        test.Host.StepSeconds(3);
-        Assert.False(dim.ActiveSelf);
-    }
-}

@@ -8,6 +8,8 @@ public class GamePlayWindowTests
     private static readonly (int, int, int, int) score = (170, 80, 370, 145);
     private static readonly (int, int, int, int) multiplier = (95, 180, 445, 240);
 
+    // The background is sampled above the bottom banner and the readouts over it.
+
     [WindowFact]
     public void TapsBlastBlocksAndASwipeTurnsTheFigure()
     {
@@ -17,7 +19,7 @@ public class GamePlayWindowTests
         // The level starts with the scene, and the controls wake half a second later.
         Thread.Sleep(1500);
         var before = game.Grab();
-        var background = before.Pixel(20, 900);
+        var background = before.Pixel(20, 700);
         Assert.True(before.Count(figure, p => Png.Distance(p, background) > 60) > 500, "the figure was not drawn");
 
         foreach (var (x, y) in new[] { (230, 430), (310, 430), (270, 500) })
@@ -48,7 +50,7 @@ public class GamePlayWindowTests
         game.WaitForLog("Scene loaded: game");
         Thread.Sleep(1500);
         var before = game.Grab();
-        var background = before.Pixel(20, 900);
+        var background = before.Pixel(20, 700);
 
         // The third blast of a combo raises the multiplier to 2 and shows "Bonus x2"; fewer blasts show nothing.
         int Multiplier(Png shot) => shot.Count(multiplier, p => Png.Distance(p, background) > 60);
