@@ -10,6 +10,10 @@ public sealed class SoundSynthTests
     [InlineData(SoundPreset.Pop, 5292)]
     [InlineData(SoundPreset.Click, 1102)]
     [InlineData(SoundPreset.Chime, 35280)]
+    [InlineData(SoundPreset.Sparkle, 48510)]
+    [InlineData(SoundPreset.Sting, 48510)]
+    [InlineData(SoundPreset.Fanfare, 61740)]
+    [InlineData(SoundPreset.Music, 352800)]
     public void PresetsHaveTheirLengthAndPeakBelowFullScale(SoundPreset preset, int length)
     {
         var sound = SoundSynth.Get(preset);
@@ -23,6 +27,17 @@ public sealed class SoundSynthTests
         Assert.Equal(0, sound.Samples[0]);
         Assert.InRange(Math.Abs((int)sound.Samples[^1]), 0, short.MaxValue / 100);
         Assert.Same(sound, SoundSynth.Get(preset));
+    }
+
+    [Fact]
+    public void TheMusicLoopJoinsItsEndToItsStartWithoutAJump()
+    {
+        var music = SoundSynth.Get(SoundPreset.Music).Samples;
+
+        // The chords swell in and out within their bars, so both ends of the loop are near silence.
+        var edge = SoundSynth.SAMPLE_RATE / 50;
+        Assert.All(Enumerable.Range(0, edge), i => Assert.InRange(Math.Abs((int)music[i]), 0, short.MaxValue / 8));
+        Assert.All(Enumerable.Range(music.Count - edge, edge), i => Assert.InRange(Math.Abs((int)music[i]), 0, short.MaxValue / 8));
     }
 
     [Fact]
