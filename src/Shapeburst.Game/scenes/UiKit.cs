@@ -93,10 +93,14 @@ public static class UiKit
         button.TargetGraphic = face;
         button.HighlightedColor = new Color(1.06f, 1.06f, 1.06f);
         button.PressedColor = new Color(0.85f, 0.85f, 0.85f);
-        Text(Fill(rect.Transform, "Caption"), caption, size.Y * 0.42f, Color.White, bold: true);
+        Text(Fill(rect.Transform, "Caption"), caption, size.Y * 0.42f, CaptionOn(color), bold: true);
         ButtonLook.Apply(button);
         return button;
     }
+
+    /// <summary>White on dark and saturated faces, ink on light ones (white on the yellow read poorly).</summary>
+    public static Color CaptionOn(Color face) =>
+        (0.2126f * face.R) + (0.7152f * face.G) + (0.0722f * face.B) > 0.7f ? InkDeep : Color.White;
 
     public static Color Darker(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
 }
