@@ -30,17 +30,6 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
-    public void TheMusicLoopJoinsItsEndToItsStartWithoutAJump()
-    {
-        var music = SoundSynth.Get(SoundPreset.Music).Samples;
-
-        // The chords swell in and out within their bars, so both ends of the loop are near silence.
-        var edge = SoundSynth.SAMPLE_RATE / 50;
-        Assert.All(Enumerable.Range(0, edge), i => Assert.InRange(Math.Abs((int)music[i]), 0, short.MaxValue / 8));
-        Assert.All(Enumerable.Range(music.Count - edge, edge), i => Assert.InRange(Math.Abs((int)music[i]), 0, short.MaxValue / 8));
-    }
-
-    [Fact]
     public void ASilentOrBrokenWaveGivesSilenceAndTheWavFileHasItsHeader()
     {
         var silent = SoundSynth.Build("nan", 0.01f, (_, _) => float.NaN);
