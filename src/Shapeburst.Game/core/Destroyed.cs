@@ -12,7 +12,7 @@ namespace Shapeburst.Game.Core;
 /// </summary>
 public sealed class Destroyed : Component
 {
-    public const float FLASH_SECONDS = 0.2f;
+    public const float FLASH_SECONDS = 0.25f;
 
     /// <summary>How close to white a hit block starts its flash.</summary>
     private const float FLASH_STRENGTH = 1f;
@@ -59,8 +59,10 @@ public sealed class Destroyed : Component
     {
         if (flashLeft > 0f && cube is not null)
         {
+            // Held white for the first frames, then eased back, so the flash is seen at any frame rate.
             flashLeft = MathF.Max(0f, flashLeft - World.Time.DeltaTime);
-            cube.Color = Color.Lerp(restColor, Color.White, FLASH_STRENGTH * flashLeft / FLASH_SECONDS);
+            var left = Math.Clamp(flashLeft / (FLASH_SECONDS * 0.6f), 0f, 1f);
+            cube.Color = Color.Lerp(restColor, Color.White, FLASH_STRENGTH * left * (2f - left));
         }
 
         if (!hasExploded)

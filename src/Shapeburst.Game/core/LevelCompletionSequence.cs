@@ -18,9 +18,6 @@ public sealed class LevelCompletionSequence : Component
     internal ParticleBurst? confetti;
     internal FeedbackPlayer? cheer;
 
-    /// <summary>Confetti spreads over about this share of the figure's width on each side.</summary>
-    internal float confettiSpread = 2.5f;
-
     /// <summary>Wired to the play field's "no more block" Signal.</summary>
     public void OnFigureCleared()
     {
@@ -28,9 +25,10 @@ public sealed class LevelCompletionSequence : Component
         var shape = ShapeManager.Instance?.InstantiatedShape;
         shape?.GetComponent<FinishedForm>()?.Reveal();
         ShapeManager.Instance?.ShapeComplete();
-        if (shape is not null)
+        if (shape is not null && confetti is not null)
         {
-            confetti?.Confetti(shape.Transform.Position, confettiSpread);
+            var centre = shape.Transform.Position;
+            confetti.Confetti(centre, confetti.ViewHeightAt(centre));
         }
 
         cheer?.Play();

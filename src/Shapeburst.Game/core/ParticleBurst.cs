@@ -17,12 +17,16 @@ public sealed class ParticleBurst : Component
 
     public const int SPARKS_PER_BLAST = 18;
 
-    public const int CONFETTI_PIECES = 120;
+    public const int CONFETTI_PIECES = 100;
 
-    internal float sparkSize = 0.34f;
+    /// <summary>Spark size and speed in the figure's blocks, so they look alike on a figure of any block size.</summary>
+    internal float sparkSize = 0.45f;
     internal float sparkSeconds = 0.6f;
-    internal float sparkSpeed = 6f;
-    internal float confettiSize = 0.3f;
+    internal float sparkSpeed = 7f;
+    internal float sparkGravity = 14f;
+
+    /// <summary>Confetti size as a share of the view's height at the figure.</summary>
+    internal float confettiSize = 0.035f;
     internal float confettiSeconds = 2.2f;
 
     private readonly List<Piece> pieces = [];
@@ -41,29 +45,48 @@ public sealed class ParticleBurst : Component
         }
 
         var tint = controller.LastBlastColor;
+        var block = ShapeManager.Instance?.InstantiatedShape?.Transform.LocalScale.X ?? 1f;
         for (var i = 0; i < SPARKS_PER_BLAST; i++)
         {
             var colour = (i % 3) switch
             {
-                0 => Color.Lerp(tint, Color.White, 0.35f),
+                0 => Color.Lerp(tint, Color.White, 0.45f),
                 1 => new Color(1f, 0.86f, 0.3f),
                 _ => Color.White,
             };
             var direction = random.OnUnitSphere() + new Vector3(0f, 0.6f, -1.2f);
-            var velocity = direction * sparkSpeed * random.Range(0.6f, 1.2f);
-            Launch(controller.LastBlastPoint, velocity, colour, sparkSize * random.Range(0.7f, 1.3f), sparkSeconds * random.Range(0.7f, 1.1f), flat: false);
+            var velocity = direction * sparkSpeed * block * random.Range(0.6f, 1.2f);
+            Launch(controller.LastBlastPoint, velocity, colour, sparkSize * block * random.Range(0.7f, 1.3f), sparkSeconds * random.Range(0.7f, 1.1f), sparkGravity * block, flat: false);
         }
     }
 
-    /// <summary>Confetti shot up and out around <paramref name="centre"/>, falling slowly while it turns.</summary>
-    public void Confetti(Vector3 centre, float spread)
+    /// <summary>
+    /// Confetti shot up and out around <paramref name="centre"/> across the view, falling slowly while it
+    /// turns; <paramref name="viewHeight"/> is the height the camera sees at that depth.
+    /// </summary>
+    public void Confetti(Vector3 centre, float viewHeight)
     {
+        // Speeds and sizes in sixths of the view's height.
+        var unit = viewHeight / 6f;
         for (var i = 0; i < CONFETTI_PIECES; i++)
         {
-            var from = centre + new Vector3(random.Range(-spread, spread), random.Range(-0.3f, 0.6f) * spread, -spread * 0.5f);
-            var velocity = new Vector3(random.Range(-4f, 4f), random.Range(5f, 10f), random.Range(-3f, 0.5f));
-            Launch(from, velocity, ConfettiColour(i), confettiSize * random.Range(0.7f, 1.2f), confettiSeconds * random.Range(0.7f, 1.1f), flat: true);
+            var from = centre + (new Vector3(random.Range(-1.7f, 1.7f), random.Range(-1.5f, 0.5f), random.Range(-1.2f, 1f)) * unit);
+            var velocity = new Vector3(random.Range(-2f, 2f), random.Range(3f, 6.5f), random.Range(-1f, 0.3f)) * unit;
+            Launch(from, velocity, ConfettiColour(i), confettiSize * viewHeight * random.Range(0.7f, 1.2f), confettiSeconds * random.Range(0.7f, 1.1f), 2.5f * unit, flat: true);
         }
+    }
+
+    /// <summary>The height the main camera sees at <paramref name="point"/>'s distance (1 when there is no camera).</summary>
+    public float ViewHeightAt(Vector3 point)
+    {
+        var camera = Engine.Rendering.RenderSystem.Of(World).MainCamera;
+        if (camera is null)
+        {
+            return 1f;
+        }
+
+        var distance = Vector3.Distance(camera.Transform.Position, point);
+        return 2f * distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
     }
 
     protected override void OnUpdate()
@@ -91,8 +114,7 @@ public sealed class ParticleBurst : Component
             }
 
             // Sparks fall fast and keep their speed; confetti is held back by the air and flutters down.
-            var gravity = p.Flat ? -4f : -12f;
-            p.Velocity = (p.Velocity * (p.Flat ? 1f / (1f + (dt * 2.5f)) : 1f)) + new Vector3(0f, gravity * dt, 0f);
+            p.Velocity = (p.Velocity * (p.Flat ? 1f / (1f + (dt * 2.5f)) : 1f)) - new Vector3(0f, p.Gravity * dt, 0f);
             var t = p.SceneObject.Transform;
             t.LocalPosition += p.Velocity * dt;
             t.LocalRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(p.Axis, p.Spin * dt) * t.LocalRotation);
@@ -112,7 +134,7 @@ public sealed class ParticleBurst : Component
         _ => Color.White,
     };
 
-    private void Launch(Vector3 from, Vector3 velocity, Color colour, float size, float life, bool flat)
+    private void Launch(Vector3 from, Vector3 velocity, Color colour, float size, float life, float gravity, bool flat)
     {
         if (Take() is not { } p)
         {
@@ -123,6 +145,7 @@ public sealed class ParticleBurst : Component
         p.Life = life;
         p.Size = size;
         p.Flat = flat;
+        p.Gravity = gravity;
         p.Velocity = velocity;
         p.Axis = Vector3.Normalize(random.OnUnitSphere() + new Vector3(0.01f, 0f, 0f));
         p.Spin = random.Range(6f, 16f);
@@ -192,5 +215,7 @@ public sealed class ParticleBurst : Component
         public Vector3 Axis { get; set; }
 
         public Vector3 Velocity { get; set; }
+
+        public float Gravity { get; set; }
     }
 }

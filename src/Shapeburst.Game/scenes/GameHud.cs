@@ -157,7 +157,7 @@ public static class GameHud
 
         // The count on a badge of its own, large enough to read at a glance; the displayer sits on a
         // holder that stays active so it hears the combo while the badge is hidden.
-        var holder = UiKit.Rect(canvas, "Combo Holder", top, new Vector2(-420, -330), new Vector2(180, 120));
+        var holder = UiKit.Rect(canvas, "Combo Holder", top, new Vector2(420, -330), new Vector2(180, 120));
         var badge = UiKit.Rect(holder.Transform, "Combo Badge", new Vector2(0.5f), Vector2.Zero, new Vector2(180, 120));
         UiKit.Panel(badge, UiKit.Berry, corner: 30f, blocksPointer: false);
         UiKit.Text(UiKit.Rect(badge.Transform, "Combo Caption", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(170, 34)), "COMBO", 28, Color.White, bold: true);

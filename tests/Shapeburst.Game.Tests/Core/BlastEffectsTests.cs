@@ -43,7 +43,7 @@ public sealed class BlastEffectsTests
 
         for (var i = 0; i < 4; i++)
         {
-            burst.Confetti(Vector3.Zero, 2f);
+            burst.Confetti(Vector3.Zero, 10f);
         }
 
         Assert.Equal(ParticleBurst.MAX_PIECES, burst.Flying);
