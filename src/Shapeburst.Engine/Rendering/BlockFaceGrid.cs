@@ -176,21 +176,28 @@ public sealed class BlockFaceGrid
         var front = cell.Offset(d.X, d.Y, d.Z);
         var a = CubeFaces.TangentA(face);
         var b = CubeFaces.TangentB(face);
+        var (ax, ay, az) = ((int)a.X, (int)a.Y, (int)a.Z);
+        var (bx, by, bz) = ((int)b.X, (int)b.Y, (int)b.Z);
+
+        // The eight cells around the one in front of the face: four sides, then four diagonals.
+        var aMinus = cells.ContainsKey(front.Offset(-ax, -ay, -az));
+        var aPlus = cells.ContainsKey(front.Offset(ax, ay, az));
+        var bMinus = cells.ContainsKey(front.Offset(-bx, -by, -bz));
+        var bPlus = cells.ContainsKey(front.Offset(bx, by, bz));
         for (var k = 0; k < 4; k++)
         {
             var su = CubeFaces.CornerU(k) < 0.5f ? -1 : 1;
             var sv = CubeFaces.CornerV(k) < 0.5f ? -1 : 1;
-            var ax = (int)a.X * su;
-            var ay = (int)a.Y * su;
-            var az = (int)a.Z * su;
-            var bx = (int)b.X * sv;
-            var by = (int)b.Y * sv;
-            var bz = (int)b.Z * sv;
-            var side1 = cells.ContainsKey(front.Offset(ax, ay, az));
-            var side2 = cells.ContainsKey(front.Offset(bx, by, bz));
-            var corner = cells.ContainsKey(front.Offset(ax + bx, ay + by, az + bz));
-            var open = side1 && side2 ? 0 : 3 - ((side1 ? 1 : 0) + (side2 ? 1 : 0) + (corner ? 1 : 0));
-            light[k] = cornerLight[open];
+            var side1 = su < 0 ? aMinus : aPlus;
+            var side2 = sv < 0 ? bMinus : bPlus;
+            if (side1 && side2)
+            {
+                light[k] = cornerLight[0];
+                continue;
+            }
+
+            var corner = cells.ContainsKey(front.Offset((ax * su) + (bx * sv), (ay * su) + (by * sv), (az * su) + (bz * sv)));
+            light[k] = cornerLight[3 - ((side1 ? 1 : 0) + (side2 ? 1 : 0) + (corner ? 1 : 0))];
         }
     }
 

@@ -11,7 +11,7 @@ public static class Screens
     public static Canvas Dimmed(string name)
     {
         var canvas = UiKit.NewCanvas(name, SORT_ORDER);
-        UiKit.Panel(UiKit.Fill(canvas.Transform, "Dim"), new Color(0.07f, 0.09f, 0.22f, 0.62f), corner: 0f);
+        UiKit.Panel(UiKit.Fill(canvas.Transform, "Dim"), new Color(0.1f, 0.08f, 0.32f, 0.66f), corner: 0f);
         return canvas;
     }
 }
