@@ -55,14 +55,22 @@ public sealed class Destroyed : Component
         }
     }
 
+    /// <summary>2 while the flash is white, 1 half way back, 0 once over.</summary>
+    private static int FlashStep(float left) => left <= 0f ? 0 : left > FLASH_SECONDS * 0.4f ? 2 : 1;
+
     protected override void OnUpdate()
     {
         if (flashLeft > 0f && cube is not null)
         {
-            // Held white for the first frames, then eased back, so the flash is seen at any frame rate.
+            // Three steps, not a fade: white, half way, then the block's own colour. Each recolour makes the
+            // figure's mesh look at the block again, and a blast flashes a few hundred blocks at once.
+            var before = FlashStep(flashLeft);
             flashLeft = MathF.Max(0f, flashLeft - World.Time.DeltaTime);
-            var left = Math.Clamp(flashLeft / (FLASH_SECONDS * 0.6f), 0f, 1f);
-            cube.Color = Color.Lerp(restColor, Color.White, FLASH_STRENGTH * left * (2f - left));
+            var step = FlashStep(flashLeft);
+            if (step != before)
+            {
+                cube.Color = Color.Lerp(restColor, Color.White, FLASH_STRENGTH * step / 2f);
+            }
         }
 
         if (!hasExploded)
