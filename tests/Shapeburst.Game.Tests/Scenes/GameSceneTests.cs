@@ -58,6 +58,7 @@ public sealed class GameSceneTests
         var confetti = test.World.FindFirst<ParticleBurst>()!;
         var audio = Assert.IsType<Engine.Platform.NullAudioBackend>(Engine.Platform.AudioOutput.Of(test.World).Backend);
         var blocks = field.Destroyables.ToList();
+        ScoreManager.Instance!.Score = 500;
         foreach (var block in blocks.Where(b => b.IsAlive))
         {
             block.AddComponent<Destroyed>()!.Explode(Vector3.Zero);
@@ -98,6 +99,12 @@ public sealed class GameSceneTests
         Assert.NotNull(card);
         Assert.True(hopSeen < card, $"hop at frame {hopSeen}, card at frame {card}");
         Assert.True(finished.IsRevealed);
+
+        // The card rings a bell per star and, for this first clear, the new record's fanfare.
+        var displayer = test.World.FindFirst<Shapeburst.Game.UI.LevelCompleteScoreDisplayer>()!;
+        Assert.True(test.Host.StepUntil(() => displayer is { IsDisplaying: false } && audio.Played.Any(p => p.Sound.Name == "fanfare"), maxFrames: 600));
+        var stars = StarRating.StarsFor(field.CurrentShape, ScoreManager.Instance!.Score);
+        Assert.Equal(stars, audio.Played.Count(p => p.Sound.Name == "chime"));
     }
 
     [Fact]
