@@ -18,17 +18,34 @@ public static class SoundSynth
 
     public const float CHIME_SECONDS = 0.8f;
 
+    public const float SPARKLE_SECONDS = 1.1f;
+
+    public const float STING_SECONDS = 1.1f;
+
+    public const float FANFARE_SECONDS = 1.4f;
+
+    /// <summary>Four chords of two seconds each.</summary>
+    public const float MUSIC_SECONDS = 8f;
+
     private const float FADE_SECONDS = 0.004f;
 
     private static readonly Lazy<SoundBuffer> pop = new(() => Build("pop", POP_SECONDS, PopAt));
     private static readonly Lazy<SoundBuffer> click = new(() => Build("click", CLICK_SECONDS, ClickAt));
     private static readonly Lazy<SoundBuffer> chime = new(() => Build("chime", CHIME_SECONDS, ChimeAt));
+    private static readonly Lazy<SoundBuffer> sparkle = new(() => Build("sparkle", SPARKLE_SECONDS, SparkleAt));
+    private static readonly Lazy<SoundBuffer> sting = new(() => Build("sting", STING_SECONDS, StingAt));
+    private static readonly Lazy<SoundBuffer> fanfare = new(() => Build("fanfare", FANFARE_SECONDS, FanfareAt));
+    private static readonly Lazy<SoundBuffer> music = new(() => Build("music", MUSIC_SECONDS, MusicAt));
 
     /// <summary>The shared buffer of <paramref name="preset"/>; an unknown value gives the pop.</summary>
     public static SoundBuffer Get(SoundPreset preset) => preset switch
     {
         SoundPreset.Click => click.Value,
         SoundPreset.Chime => chime.Value,
+        SoundPreset.Sparkle => sparkle.Value,
+        SoundPreset.Sting => sting.Value,
+        SoundPreset.Fanfare => fanfare.Value,
+        SoundPreset.Music => music.Value,
         _ => pop.Value,
     };
 
@@ -84,6 +101,91 @@ public static class SoundSynth
         return (MathF.Sin(tau * 880f) * MathF.Exp(-t * 4f))
             + (0.5f * MathF.Sin(tau * 1760f) * MathF.Exp(-t * 6f))
             + (0.25f * MathF.Sin(tau * 2640f) * MathF.Exp(-t * 9f));
+    }
+
+    // A bell: partials over the fundamental, each decaying a little faster than the one below.
+    private static float Bell(float t, float hz, float decay)
+    {
+        if (t < 0f)
+        {
+            return 0f;
+        }
+
+        var tau = 2f * MathF.PI * t * hz;
+        return ((MathF.Sin(tau) * MathF.Exp(-t * decay))
+            + (0.5f * MathF.Sin(tau * 2f) * MathF.Exp(-t * decay * 1.5f))
+            + (0.2f * MathF.Sin(tau * 3f) * MathF.Exp(-t * decay * 2.2f))) * Math.Clamp(t / 0.003f, 0f, 1f);
+    }
+
+    // A soft brass-like tone: a few harmonics whose attack swells in over 30 ms.
+    private static float Brass(float t, float hz, float length)
+    {
+        if (t < 0f || t > length)
+        {
+            return 0f;
+        }
+
+        var tau = 2f * MathF.PI * t * hz * (1f + (0.004f * MathF.Sin(2f * MathF.PI * 5.5f * t)));
+        var envelope = Math.Clamp(t / 0.03f, 0f, 1f) * Math.Clamp((length - t) / 0.08f, 0f, 1f) * (0.75f + (0.25f * MathF.Exp(-t * 6f)));
+        return (MathF.Sin(tau) + (0.55f * MathF.Sin(tau * 2f)) + (0.3f * MathF.Sin(tau * 3f)) + (0.15f * MathF.Sin(tau * 4f))) * envelope;
+    }
+
+    // C6, E6, G6, C7 and E7 struck 90 ms apart, with a shimmer of high noise under the first.
+    private static float SparkleAt(float t, float noise)
+    {
+        var v = 0.15f * noise * MathF.Exp(-t * 30f);
+        ReadOnlySpan<float> notes = [1046.5f, 1318.5f, 1568f, 2093f, 2637f];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            v += Bell(t - (i * 0.09f), notes[i], 5f) * (i == notes.Length - 1 ? 0.8f : 0.6f);
+        }
+
+        return v;
+    }
+
+    // G4, F#4 and F4 falling, the last held and wobbling: the classic "too bad".
+    private static float StingAt(float t, float noise)
+    {
+        var v = Brass(t, 392f, 0.22f) + Brass(t - 0.24f, 370f, 0.22f);
+        var late = t - 0.48f;
+        if (late > 0f)
+        {
+            var wobble = 1f + (0.02f * MathF.Sin(2f * MathF.PI * 6f * late));
+            v += Brass(late, 349.2f * wobble, 0.6f) * MathF.Exp(-late * 2f);
+        }
+
+        return v;
+    }
+
+    // G4 G4 G4 then C5 held, over a bell on the last note: a little call of triumph.
+    private static float FanfareAt(float t, float noise) =>
+        Brass(t, 392f, 0.12f) + Brass(t - 0.14f, 392f, 0.12f) + Brass(t - 0.28f, 392f, 0.12f)
+        + Brass(t - 0.42f, 523.25f, 0.95f) + (0.6f * Bell(t - 0.42f, 1046.5f, 3f));
+
+    // Four soft chords (C, G, A minor, F) as slow sine pads, each swelling in and out within its two
+    // seconds so the loop joins without a seam, with a plucked note of the chord every half second.
+    private static float MusicAt(float t, float noise)
+    {
+        const float CHORD_SECONDS = 2f;
+        var chord = Math.Clamp((int)(t / CHORD_SECONDS), 0, 3);
+        var local = t - (chord * CHORD_SECONDS);
+        ReadOnlySpan<float> roots = [261.63f, 196f, 220f, 174.61f];
+        ReadOnlySpan<float> thirds = [329.63f, 246.94f, 261.63f, 220f];
+        ReadOnlySpan<float> fifths = [392f, 293.66f, 329.63f, 261.63f];
+        var swell = MathF.Sin(MathF.PI * local / CHORD_SECONDS);
+        var tau = 2f * MathF.PI * t;
+        var pad = (MathF.Sin(tau * roots[chord] * 0.5f) + (0.6f * MathF.Sin(tau * thirds[chord])) + (0.5f * MathF.Sin(tau * fifths[chord]))) * swell * swell;
+        var step = (int)(local / 0.5f);
+        var pluckT = local - (step * 0.5f);
+        var pluckHz = (step % 4) switch
+        {
+            0 => roots[chord] * 2f,
+            1 => fifths[chord] * 2f,
+            2 => thirds[chord] * 2f,
+            _ => fifths[chord] * 2f,
+        };
+        var pluck = Bell(pluckT, pluckHz, 7f) * Math.Clamp((0.5f - pluckT) / 0.02f, 0f, 1f);
+        return (0.35f * pad) + (0.3f * pluck);
     }
 
     /// <summary>A fixed-seed xorshift, so the noisy presets repeat exactly.</summary>

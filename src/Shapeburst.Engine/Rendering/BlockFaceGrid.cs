@@ -15,6 +15,9 @@ public sealed class BlockFaceGrid
     public const int CHUNK_SHIFT_Y = 4;
     public const int CHUNK_SHIFT_Z = 3;
 
+    /// <summary>Light at a face corner by how many of its three cells in front are open (0 to 3).</summary>
+    private static readonly float[] cornerLight = [0.5f, 0.66f, 0.83f, 1f];
+
     private readonly Dictionary<BlockCell, Color> cells = [];
     private readonly Dictionary<BlockCell, FaceChunk> chunks = [];
     private readonly HashSet<BlockCell> dirty = [];
@@ -142,26 +145,66 @@ public sealed class BlockFaceGrid
         FaceCount = 0;
     }
 
+    // A cell covers its neighbours' faces and shades the corners of faces up to a diagonal step away, so
+    // every chunk its 3 × 3 × 3 neighbourhood touches is redone (the eight corners reach them all).
     private void MarkAround(BlockCell cell, BlockCell key)
     {
         dirty.Add(key);
-        foreach (var d in CubeFaces.Directions)
+        for (var dx = -1; dx <= 1; dx += 2)
         {
-            var n = cell.Offset(d.X, d.Y, d.Z);
-            if (cells.ContainsKey(n))
+            for (var dy = -1; dy <= 1; dy += 2)
             {
-                var nk = ChunkOf(n);
-                if (nk != key)
+                for (var dz = -1; dz <= 1; dz += 2)
                 {
-                    dirty.Add(nk);
+                    var nk = ChunkOf(cell.Offset(dx, dy, dz));
+                    if (nk != key && chunks.ContainsKey(nk))
+                    {
+                        dirty.Add(nk);
+                    }
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// How much light reaches each corner of a face: cells in front of the face beside and diagonal to a
+    /// corner darken it, so a pit left by a blast reads darker than the surface around it.
+    /// </summary>
+    private void CornerLight(BlockCell cell, int face, Span<float> light)
+    {
+        var d = CubeFaces.Directions[face];
+        var front = cell.Offset(d.X, d.Y, d.Z);
+        var a = CubeFaces.TangentA(face);
+        var b = CubeFaces.TangentB(face);
+        var (ax, ay, az) = ((int)a.X, (int)a.Y, (int)a.Z);
+        var (bx, by, bz) = ((int)b.X, (int)b.Y, (int)b.Z);
+
+        // The eight cells around the one in front of the face: four sides, then four diagonals.
+        var aMinus = cells.ContainsKey(front.Offset(-ax, -ay, -az));
+        var aPlus = cells.ContainsKey(front.Offset(ax, ay, az));
+        var bMinus = cells.ContainsKey(front.Offset(-bx, -by, -bz));
+        var bPlus = cells.ContainsKey(front.Offset(bx, by, bz));
+        for (var k = 0; k < 4; k++)
+        {
+            var su = CubeFaces.CornerU(k) < 0.5f ? -1 : 1;
+            var sv = CubeFaces.CornerV(k) < 0.5f ? -1 : 1;
+            var side1 = su < 0 ? aMinus : aPlus;
+            var side2 = sv < 0 ? bMinus : bPlus;
+            if (side1 && side2)
+            {
+                light[k] = cornerLight[0];
+                continue;
+            }
+
+            var corner = cells.ContainsKey(front.Offset((ax * su) + (bx * sv), (ay * su) + (by * sv), (az * su) + (bz * sv)));
+            light[k] = cornerLight[3 - ((side1 ? 1 : 0) + (side2 ? 1 : 0) + (corner ? 1 : 0))];
         }
     }
 
     private void Build(FaceChunk chunk)
     {
         var faces = 0;
+        Span<float> light = stackalloc float[4];
         foreach (var cell in chunk.Members)
         {
             var color = cells[cell];
@@ -171,7 +214,8 @@ public sealed class BlockFaceGrid
                 var d = CubeFaces.Directions[f];
                 if (!cells.ContainsKey(cell.Offset(d.X, d.Y, d.Z)))
                 {
-                    CubeFaces.Write(writer, center, Pitch, f, color);
+                    CornerLight(cell, f, light);
+                    CubeFaces.Write(writer, center, Pitch, f, color, light);
                     faces++;
                 }
             }

@@ -28,6 +28,18 @@ public static class CubeFaces
     private static readonly float[] cornerU = [0f, 1f, 1f, 0f];
     private static readonly float[] cornerV = [0f, 0f, 1f, 1f];
 
+    /// <summary>The first in-face axis of <paramref name="face"/> (the direction its texture u grows along).</summary>
+    public static Vector3 TangentA(int face) => tangentA[face];
+
+    /// <summary>The second in-face axis of <paramref name="face"/> (the direction its texture v grows along).</summary>
+    public static Vector3 TangentB(int face) => tangentB[face];
+
+    /// <summary>Texture u of corner <paramref name="corner"/> (0 to 3) of a face.</summary>
+    public static float CornerU(int corner) => cornerU[corner];
+
+    /// <summary>Texture v of corner <paramref name="corner"/> (0 to 3) of a face.</summary>
+    public static float CornerV(int corner) => cornerV[corner];
+
     public static Vector3 Normal(int face)
     {
         var d = Directions[face];
@@ -51,6 +63,37 @@ public static class CubeFaces
 
         writer.AddTriangle(first, first + 2, first + 1);
         writer.AddTriangle(first, first + 3, first + 2);
+    }
+
+    /// <summary>
+    /// Writes a face whose four corners are darkened by <paramref name="light"/> (0 to 1 each, in corner
+    /// order). The quad is split along the diagonal whose ends differ less, so the shade runs smoothly.
+    /// </summary>
+    public static void Write(MeshWriter writer, Vector3 center, float size, int face, Color color, ReadOnlySpan<float> light)
+    {
+        var n = Normal(face);
+        var a = tangentA[face];
+        var b = tangentB[face];
+        var faceCenter = center + (n * (size * 0.5f));
+        var first = writer.VertexCount;
+        var (r, g, bl, al) = color.ToBytes();
+        for (var k = 0; k < 4; k++)
+        {
+            var p = faceCenter + (a * ((cornerU[k] - 0.5f) * size)) + (b * ((cornerV[k] - 0.5f) * size));
+            var l = Math.Clamp(light[k], 0f, 1f);
+            writer.AddVertex(p, n, cornerU[k], cornerV[k], ((byte)(r * l), (byte)(g * l), (byte)(bl * l), al));
+        }
+
+        if (light[0] + light[2] >= light[1] + light[3])
+        {
+            writer.AddTriangle(first, first + 2, first + 1);
+            writer.AddTriangle(first, first + 3, first + 2);
+        }
+        else
+        {
+            writer.AddTriangle(first, first + 3, first + 1);
+            writer.AddTriangle(first + 1, first + 3, first + 2);
+        }
     }
 
     /// <summary>A unit cube centred on the origin with all six faces, white.</summary>

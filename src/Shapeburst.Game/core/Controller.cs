@@ -29,6 +29,9 @@ public sealed class Controller : Component
     /// <summary>Where the latest blast was, in world space (the floating "+N" rises from it).</summary>
     public Vector3 LastBlastPoint { get; private set; }
 
+    /// <summary>The colour of a block the latest blast hit (its sparks take it).</summary>
+    public Color LastBlastColor { get; private set; } = Color.White;
+
     public readonly Signal SwipePerformed = new();
 
     private PlayerActions? playerActions;
@@ -85,6 +88,7 @@ public sealed class Controller : Component
         superBlast?.Spend();
 
         LastBlastPoint = point;
+        LastBlastColor = hits[0].SceneObject.GetComponent<CubeRenderer>()?.Color ?? Color.White;
         OnExplosion.Invoke();
         var centre = bodyToControl?.Position ?? Vector3.Zero;
         foreach (var collider in hits)

@@ -39,6 +39,9 @@ public sealed partial class ShapeManager : Component
 
     public string CurrentShapeName => CurrentShape?.shapeName ?? string.Empty;
 
+    /// <summary>The level index of the figure built last.</summary>
+    public int ShapeIndex => shapeIndex;
+
     /// <summary>The figure on screen, or null before <see cref="LoadShape"/>.</summary>
     public SceneObject? InstantiatedShape => instantiatedShape;
 

@@ -41,7 +41,7 @@ public static class GameHud
         var scorePunch = scoreRect.SceneObject.AddComponent<FeedbackPlayer>()!;
         scorePunch.Add(PlayerOptions.ReducedMotion ? new ScalePunchFeedback { Amount = 0.03f, Duration = 0.08f } : new ScalePunchFeedback { Amount = 0.12f, Duration = 0.12f });
 
-        var comboTimer = ComboGauge(canvas.Transform, top);
+        var (comboTimer, comboBadge) = ComboGauge(canvas.Transform, top);
         var multiplier = Multiplier(canvas.Transform, top);
 
         var timeLimit = TimeBar(canvas.Transform, game);
@@ -67,6 +67,13 @@ public static class GameHud
         var readout = multiplier.Transform.Find("Readout")!.SceneObject;
         score.ComboBroken.AddPersistentListener(readout, r => r.SetActive(false));
         multiplier.Shown.AddPersistentListener(readout, r => r.SetActive(true));
+
+        // The combo readouts go with the level: the result card must not have "x8" peeking out around it.
+        if (game.SceneObject.GetComponent<LevelManager>() is { } level)
+        {
+            level.OnLevelOver.AddPersistentListener(readout, r => r.SetActive(false));
+            level.OnLevelOver.AddPersistentListener(comboBadge, b => b.SetActive(false));
+        }
         return new Parts(comboTimer, timeLimit, startCountdown, superBlast);
     }
 
@@ -151,7 +158,7 @@ public static class GameHud
         pause.OnResume.AddPersistentListener(shade.SceneObject, s => s.SetActive(false));
     }
 
-    private static Timer ComboGauge(Transform canvas, Vector2 top)
+    private static (Timer Timer, SceneObject Badge) ComboGauge(Transform canvas, Vector2 top)
     {
         var back = UiKit.Rect(canvas, "Combo Gauge", top, new Vector2(0, -320), new Vector2(560, 30));
         UiKit.Panel(back, UiKit.Ink.WithAlpha(0.25f), corner: 15f, blocksPointer: false);
@@ -162,10 +169,18 @@ public static class GameHud
         var timer = fill.SceneObject.AddComponent<Timer>()!;
         fill.SceneObject.AddComponent<ComboCountdown>();
 
-        var combo = UiKit.Rect(canvas, "Combo", top, new Vector2(-330, -320), new Vector2(100, 70));
-        UiKit.Text(combo, string.Empty, UiKit.Readable(52), UiKit.Berry, bold: true);
-        combo.SceneObject.AddComponent<ComboDisplayer>();
-        return timer;
+        // The count on a badge of its own, large enough to read at a glance; the displayer sits on a
+        // holder that stays active so it hears the combo while the badge is hidden.
+        var holder = UiKit.Rect(canvas, "Combo Holder", top, new Vector2(420, -330), new Vector2(180, 120));
+        var badge = UiKit.Rect(holder.Transform, "Combo Badge", new Vector2(0.5f), Vector2.Zero, new Vector2(180, 120));
+        UiKit.Panel(badge, UiKit.Berry, corner: 30f, blocksPointer: false);
+        UiKit.Text(UiKit.Rect(badge.Transform, "Combo Caption", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(170, 34)), "COMBO", 28, Color.White, bold: true);
+        var combo = UiKit.Rect(badge.Transform, "Combo", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(170, 76));
+        var count = UiKit.Text(combo, string.Empty, 68, Color.White, bold: true);
+        var displayer = holder.SceneObject.AddComponent<ComboDisplayer>()!;
+        displayer.badge = badge.SceneObject;
+        displayer.label = count;
+        return (timer, badge.SceneObject);
     }
 
     private static MultiplierDisplayer Multiplier(Transform canvas, Vector2 top)

@@ -50,8 +50,12 @@ public static class GameScene
         var loader = game.AddComponent<GameSceneInitializer>()!;
         loader.initializer = initializer;
         initializer.initializers.AddPersistentListener(loader, l => l.LoadLevel());
+        var effects = new SceneObject("Effects").AddComponent<ParticleBurst>()!;
         var completion = game.AddComponent<LevelCompletionSequence>()!;
         completion.controller = controller;
+        completion.confetti = effects;
+        completion.cheer = new SceneObject("Cheer", game.Transform).AddComponent<FeedbackPlayer>()!;
+        completion.cheer.Add(new SoundFeedback { Preset = SoundPreset.Sparkle, Volume = 0.8f, MinPitch = 1f, MaxPitch = 1f });
         var feedback = game.AddComponent<FeedbackPlayer>()!;
         feedback.Add(new SoundFeedback { Preset = SoundPreset.Pop, Volume = 0.7f, MinPitch = 0.9f, MaxPitch = 1.2f });
         feedback.Add(new HapticFeedback());
@@ -77,6 +81,7 @@ public static class GameScene
         controller.OnExplosion.AddPersistentListener(score, s => s.Increment());
         controller.OnExplosion.AddPersistentListener(comboTimer, t => t.Relaunch());
         controller.OnExplosion.AddPersistentListener(feedback, f => f.Play());
+        controller.OnExplosion.AddPersistentListener(effects, e => e.OnBlast());
         comboTimer.Over.AddPersistentListener(score, s => s.BreakCombo());
         field.OnNoMoreBlockToDestroy.AddPersistentListener(completion, c => c.OnFigureCleared());
 

@@ -60,8 +60,10 @@ public static class LevelCompleteScreen
         shown.Shown.AddPersistentListener(displayer, d => d.DisplayScore());
         displayer.OnDisplayingDone.AddPersistentListener(buttons, b => b.SetActive(true));
         var cheer = canvas.SceneObject.AddComponent<FeedbackPlayer>()!;
-        cheer.Add(new SoundFeedback { Preset = SoundPreset.Pop, Volume = 0.8f, MinPitch = 1.3f, MaxPitch = 1.3f });
+        cheer.Add(new SoundFeedback { Preset = SoundPreset.Fanfare, Volume = 0.8f, MinPitch = 1f, MaxPitch = 1f });
         displayer.OnNewRecord.AddPersistentListener(cheer, c => c.Play());
+        var chime = canvas.SceneObject.AddComponent<StarChime>()!;
+        displayer.OnStarLit.AddPersistentListener(chime, (c, star) => c.Ring(star));
     }
 
     private static SceneObject Record(Transform card, Vector2 top)

@@ -46,7 +46,8 @@ public static class LevelTile
         playable.SceneObject.SetActive(false);
 
         var locked = UiKit.Fill(preview.Transform, "Locked");
-        UiKit.Panel(locked, UiKit.Ink.WithAlpha(0.55f), corner: 26f, blocksPointer: false);
+        // Opaque: through a see-through cover the level's preview showed as a dark blot inside the shackle.
+        UiKit.Panel(locked, Color.Lerp(Color.White, UiKit.Ink, 0.6f), corner: 26f, blocksPointer: false);
         ScoreCard.Picture(UiKit.Rect(locked.Transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(110, 110)), Icons.Lock, Color.White);
         selector.lockedImage = locked.SceneObject;
         locked.SceneObject.SetActive(false);

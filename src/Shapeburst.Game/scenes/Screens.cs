@@ -13,7 +13,7 @@ public static class Screens
     {
         var canvas = UiKit.NewCanvas(name, SORT_ORDER);
         var dim = UiKit.Fill(canvas.Transform, "Dim");
-        UiKit.Panel(dim, new Color(0.08f, 0.1f, 0.2f, 0.45f), corner: 0f);
+        UiKit.Panel(dim, new Color(0.1f, 0.08f, 0.32f, 0.66f), corner: 0f);
 
         // Answered with its own buttons (or their keys), never dismissed by Escape or a click beside it.
         dim.SceneObject.AddComponent<Popup>()!.dismissible = false;

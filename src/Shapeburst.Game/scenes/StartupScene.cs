@@ -36,6 +36,7 @@ public static class StartupScene
         reseter.resetVersion = RESET_VERSION;
         managers.AddComponent<GameManager>();
         managers.AddComponent<AnalyticsManager>();
+        new SceneObject("Music", managers.Transform).AddComponent<BackgroundMusic>();
         var transitions = new SceneObject("SceneTransitionManager", managers.Transform).AddComponent<SceneTransitionManager>()!;
         transitions.defaultTransition = SquareTransitionTemplate.Get().Root.GetComponent<Transition>();
         managers.AddComponent<FocusPause>();

@@ -108,11 +108,15 @@ public static class UiKit
     public static float Readable(float size) => size * Configuration.PlayerOptions.TextScale;
 
     /// <summary>
-    /// White for captions and icons; with the colour-blind palette, deep navy on the light faces (sky, sun), so
-    /// they keep their contrast where brightness rather than hue tells the buttons apart.
+    /// White on dark and saturated faces, ink on light ones (white on the yellow read poorly); with the
+    /// colour-blind palette ink already on the lighter faces (sky, sun), so they keep their contrast where
+    /// brightness rather than hue tells the buttons apart.
     /// </summary>
-    public static Color GlyphOn(Color face) =>
-        InterfacePalette.Current.Outlines && ((0.2126f * face.R) + (0.7152f * face.G) + (0.0722f * face.B)) > 0.55f ? InkDeep : Color.White;
+    public static Color GlyphOn(Color face)
+    {
+        var luminance = (0.2126f * face.R) + (0.7152f * face.G) + (0.0722f * face.B);
+        return luminance > (InterfacePalette.Current.Outlines ? 0.55f : 0.7f) ? InkDeep : Color.White;
+    }
 
     public static Color Darker(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
 }

@@ -30,12 +30,16 @@ public sealed class LevelCompleteScoreDisplayer : Component
 
     public readonly Signal OnNewRecord = new();
 
+    /// <summary>Raised once for each star as the count reaches it, with the star's index (0 to 2).</summary>
+    public readonly Signal<int> OnStarLit = new();
+
     private Animator?[] starsAnimators = [];
     private bool isDisplaying;
     private bool isForcedDisplay = true;
     private int score;
     private float currentScore;
     private float scoreStep;
+    private int litStars;
 
     public bool IsDisplaying => isDisplaying;
 
@@ -52,6 +56,7 @@ public sealed class LevelCompleteScoreDisplayer : Component
         isDisplaying = true;
         this.score = score;
         currentScore = 0f;
+        litStars = 0;
         scoreStep = score / timeToFillGauge;
         SetShapeName();
     }
@@ -92,6 +97,11 @@ public sealed class LevelCompleteScoreDisplayer : Component
             if (progress >= thresholds[i])
             {
                 starsAnimators[i]?.SetTrigger(ACTIVATE_TRIGGER);
+                if (i >= litStars)
+                {
+                    litStars = i + 1;
+                    OnStarLit.Invoke(i);
+                }
             }
         }
 

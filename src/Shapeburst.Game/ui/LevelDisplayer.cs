@@ -5,7 +5,11 @@ using Shapeburst.Game.Core;
 
 namespace Shapeburst.Game.UI;
 
-/// <summary>Shows the stage number (the level index plus one) through a pattern, refreshed each frame.</summary>
+/// <summary>
+/// Shows the stage number (the level index plus one) through a pattern, refreshed each frame. The level is
+/// the one whose figure is on screen: the chosen level moves on when Next is pressed, while the finished
+/// stage's result card is still up.
+/// </summary>
 public sealed class LevelDisplayer : Component
 {
     internal string pattern = "- Stage {0} -";
@@ -20,7 +24,8 @@ public sealed class LevelDisplayer : Component
         {
             try
             {
-                textLabel.Text = string.Format(CultureInfo.InvariantCulture, pattern, game.CurrentLevel + 1);
+                var level = ShapeManager.Instance is { InstantiatedShape: not null } field ? field.ShapeIndex : game.CurrentLevel;
+                textLabel.Text = string.Format(CultureInfo.InvariantCulture, pattern, level + 1);
             }
             catch (FormatException)
             {

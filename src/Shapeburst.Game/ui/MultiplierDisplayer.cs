@@ -33,7 +33,30 @@ public sealed class MultiplierDisplayer : Component
             counterText.Text = "x" + key.ToString(CultureInfo.InvariantCulture);
         }
 
+        CentreThePair();
         Shown.Invoke();
+    }
+
+    /// <summary>
+    /// Places the word and the count as one line centred on the holder: with fixed places the pair sat
+    /// well right of centre whenever the word was short.
+    /// </summary>
+    private void CentreThePair()
+    {
+        if (labelText?.GetComponent<RectTransform>() is not { } word || counterText?.GetComponent<RectTransform>() is not { } count)
+        {
+            return;
+        }
+
+        const float GAP = 22f;
+        var wordWidth = labelText.Text.Length == 0 ? 0f : World.TextMeasurer.Measure(labelText.Text, labelText.FontSize, labelText.Bold).X;
+        var countWidth = World.TextMeasurer.Measure(counterText.Text, counterText.FontSize, counterText.Bold).X;
+        var gap = wordWidth > 0f ? GAP : 0f;
+        var left = -(wordWidth + gap + countWidth) / 2f;
+
+        // The word is right-aligned in its box and the count left-aligned in its own.
+        word.AnchoredPosition = new Vector2(left + wordWidth - (word.SizeDelta.X / 2f), word.AnchoredPosition.Y);
+        count.AnchoredPosition = new Vector2(left + wordWidth + gap + (count.SizeDelta.X / 2f), count.AnchoredPosition.Y);
     }
 
     protected override void OnEnable() => ComboBreaker.Instance?.ComboMultiplierUpdated.AddListener(OnComboMultiplierUpdated);

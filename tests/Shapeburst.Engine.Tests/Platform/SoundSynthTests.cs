@@ -10,6 +10,10 @@ public sealed class SoundSynthTests
     [InlineData(SoundPreset.Pop, 5292)]
     [InlineData(SoundPreset.Click, 1102)]
     [InlineData(SoundPreset.Chime, 35280)]
+    [InlineData(SoundPreset.Sparkle, 48510)]
+    [InlineData(SoundPreset.Sting, 48510)]
+    [InlineData(SoundPreset.Fanfare, 61740)]
+    [InlineData(SoundPreset.Music, 352800)]
     public void PresetsHaveTheirLengthAndPeakBelowFullScale(SoundPreset preset, int length)
     {
         var sound = SoundSynth.Get(preset);

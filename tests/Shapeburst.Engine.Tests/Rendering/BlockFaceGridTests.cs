@@ -96,4 +96,51 @@ public class BlockFaceGridTests
     }
 
     private static Vector3 Vertex(float[] data, int index) => new(data[index * 3], data[(index * 3) + 1], data[(index * 3) + 2]);
+
+    [Fact]
+    public void AFaceAtTheBottomOfAPitIsShadedDarkerThanTheSurfaceAroundIt()
+    {
+        // A 3 × 3 × 2 slab with its front-centre block taken out: the face revealed behind it sits in a pit.
+        var grid = new BlockFaceGrid(System.Numerics.Vector3.Zero, 1f);
+        for (var x = -1; x <= 1; x++)
+        {
+            for (var y = -1; y <= 1; y++)
+            {
+                for (var z = 0; z <= 1; z++)
+                {
+                    if (x != 0 || y != 0 || z != 0)
+                    {
+                        grid.Set(new BlockCell(x, y, z), Color.White);
+                    }
+                }
+            }
+        }
+
+        grid.Rebuild();
+        float Brightest(Func<System.Numerics.Vector3, System.Numerics.Vector3, bool> pick)
+        {
+            var best = 0;
+            foreach (var mesh in grid.Chunks.Select(c => c.Mesh))
+            {
+                for (var v = 0; v < mesh.Positions.Length / 3; v++)
+                {
+                    var p = new System.Numerics.Vector3(mesh.Positions[v * 3], mesh.Positions[(v * 3) + 1], mesh.Positions[(v * 3) + 2]);
+                    var n = new System.Numerics.Vector3(mesh.Normals[v * 3], mesh.Normals[(v * 3) + 1], mesh.Normals[(v * 3) + 2]);
+                    if (pick(p, n))
+                    {
+                        best = Math.Max(best, mesh.Colors[v * 4]);
+                    }
+                }
+            }
+
+            return best / 255f;
+        }
+
+        // Faces towards -z: the pit's floor at z = 0.5, the slab's front at z = -0.5, a corner block's far from the pit.
+        var floor = Brightest((p, n) => n.Z < -0.5f && MathF.Abs(p.Z - 0.5f) < 0.01f);
+        var surface = Brightest((p, n) => n.Z < -0.5f && MathF.Abs(p.Z + 0.5f) < 0.01f && p.X < -1.4f && p.Y < -1.4f);
+
+        Assert.Equal(1f, surface, 2);
+        Assert.True(floor < 0.7f, $"the pit's floor is lit {floor}");
+    }
 }

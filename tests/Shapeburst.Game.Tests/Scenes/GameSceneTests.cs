@@ -1,3 +1,5 @@
+using System.Numerics;
+using Shapeburst.Game.Configuration;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.Scenes;
@@ -42,6 +44,93 @@ public sealed class GameSceneTests
         test.Host.StepSeconds(2.5);
         Assert.True(test.World.Scenes.IsLoaded(LevelCompleteScreen.NAME));
         Assert.Equal(1, GameManager.Instance!.MaxLevel);
+    }
+
+    [Fact]
+    public void TheClearShowsTheFinishedFormHoppingUnderConfettiBeforeTheCard()
+    {
+        using var test = new GameTestHost(GameScenes.CreateRegistry(), GameScenes.DEFAULT_START, configure: GameScenes.Configure);
+        test.Host.Step(2);
+        test.World.Scenes.LoadScene(GameScene.NAME);
+        test.Host.Step(3);
+        var field = ShapeManager.Instance!;
+        var shape = field.InstantiatedShape!;
+        var finished = shape.GetComponent<Shapeburst.Game.Core.Figures.FinishedForm>()!;
+        var confetti = test.World.FindFirst<ParticleBurst>()!;
+        var audio = Assert.IsType<Engine.Platform.NullAudioBackend>(Engine.Platform.AudioOutput.Of(test.World).Backend);
+        var blocks = field.Destroyables.ToList();
+        ScoreManager.Instance!.Score = 500;
+        foreach (var block in blocks.Where(b => b.IsAlive))
+        {
+            block.AddComponent<Destroyed>()!.Explode(Vector3.Zero);
+            field.RegisterDestroyedBlock(block);
+        }
+
+        test.Host.Step();
+        var frame = 0;
+        int? revealed = null, hopSeen = null, card = null;
+        var restHeight = shape.Transform.LocalPosition.Y;
+        while (card is null && frame < 300)
+        {
+            frame++;
+            test.Host.Step();
+            if (finished.IsRevealed && revealed is null)
+            {
+                revealed = frame;
+
+                // The last blocks are still in flight when the form appears, under confetti and a chime.
+                Assert.Contains(blocks, b => b.IsAlive && b.ActiveInHierarchy);
+                Assert.True(confetti.Flying > 50);
+                Assert.Contains(audio.Played, p => p.Sound.Name == "sparkle");
+            }
+
+            if (revealed is not null && hopSeen is null && shape.Transform.LocalPosition.Y > restHeight + 0.3f)
+            {
+                hopSeen = frame;
+            }
+
+            if (test.World.Scenes.IsLoaded(LevelCompleteScreen.NAME))
+            {
+                card = frame;
+            }
+        }
+
+        Assert.Equal(1, revealed);
+        Assert.NotNull(hopSeen);
+        Assert.NotNull(card);
+        Assert.True(hopSeen < card, $"hop at frame {hopSeen}, card at frame {card}");
+        Assert.True(finished.IsRevealed);
+
+        // The card rings a bell per star and, for this first clear, the new record's fanfare.
+        var displayer = test.World.FindFirst<Shapeburst.Game.UI.LevelCompleteScoreDisplayer>()!;
+        Assert.True(test.Host.StepUntil(() => displayer is { IsDisplaying: false } && audio.Played.Any(p => p.Sound.Name == "fanfare"), maxFrames: 600));
+        var stars = StarRating.StarsFor(field.CurrentShape, ScoreManager.Instance!.Score);
+        Assert.Equal(stars, audio.Played.Count(p => p.Sound.Name == "chime"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReducedMotionClearsWithoutConfetti(bool reduced)
+    {
+        using var test = new GameTestHost(GameScenes.CreateRegistry(), GameScenes.DEFAULT_START, configure: GameScenes.Configure);
+        test.Host.Step(2);
+        PlayerOptions.Set(test.World, PlayerOptions.REDUCED_MOTION_KEY, reduced);
+        test.World.Scenes.LoadScene(GameScene.NAME);
+        test.Host.Step(3);
+        var field = ShapeManager.Instance!;
+        var finished = field.InstantiatedShape!.GetComponent<Shapeburst.Game.Core.Figures.FinishedForm>()!;
+        var confetti = test.World.FindFirst<ParticleBurst>()!;
+        foreach (var block in field.Destroyables.ToList())
+        {
+            field.RegisterDestroyedBlock(block);
+        }
+
+        test.Host.Step(2);
+        Assert.True(finished.IsRevealed);
+        Assert.Equal(!reduced, confetti.Flying >= ParticleBurst.CONFETTI_PIECES / 2);
+        test.Host.StepSeconds(2.5);
+        Assert.True(test.World.Scenes.IsLoaded(LevelCompleteScreen.NAME));
     }
 
     [Fact]

@@ -66,15 +66,17 @@ public class GamePlayWindowTests
         var calm = game.Grab();
         Assert.True(Multiplier(calm) < 10, $"the multiplier stayed after the combo broke ({Multiplier(calm)} samples)");
 
-        game.MovingClicks(15, (250, 450), (300, 480), (260, 520));
+        (int X, int Y)[] clicks = [(250, 450), (300, 480), (260, 520)];
+        game.MovingClicks(15, clicks);
         Thread.Sleep(300);
         var clicked = game.Grab();
         Assert.True(Multiplier(clicked) > 60, $"three moving clicks did not all blast ({Multiplier(clicked)} samples of the multiplier)");
 
-        // A blast leaves a few holes; a click taken for a swipe would have spun the whole figure.
+        // A blast leaves a few shaded pits around where it hit; a click taken for a swipe would have spun
+        // the whole figure, changing it far from the clicks too.
         Thread.Sleep(1500);
         var settled = game.Grab();
-        var turned = Png.Changed(calm, settled, figure);
+        var turned = Png.Changed(calm, settled, figure, awayFrom: clicks, radius: 100);
         Assert.True(turned < 150, $"{turned} sampled pixels of the figure changed after the moving clicks");
     }
 }

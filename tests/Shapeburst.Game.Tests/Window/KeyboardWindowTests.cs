@@ -14,6 +14,9 @@ public class KeyboardWindowTests
 
         game.Key("Escape");
         game.WaitForLog("Scene loaded: ui_settings (Additive)", 5_000);
+
+        // A player's second press comes after the pop-up is up, not in the frame it loads.
+        Thread.Sleep(300);
         game.Key("Escape");
         game.WaitForLog("Scene unloaded: ui_settings", 5_000);
 

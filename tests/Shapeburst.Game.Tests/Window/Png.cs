@@ -57,14 +57,22 @@ internal sealed class Png
     public static int Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
-    /// <summary>How many pixels on a grid of <paramref name="step"/> inside the box differ by more than <paramref name="threshold"/> between two pictures.</summary>
-    public static int Changed(Png a, Png b, (int X0, int Y0, int X1, int Y1) box, int step = 6, int threshold = 40)
+    /// <summary>
+    /// How many pixels on a grid of <paramref name="step"/> inside the box differ by more than <paramref name="threshold"/>
+    /// between two pictures, leaving out those within <paramref name="radius"/> of any of <paramref name="awayFrom"/>.
+    /// </summary>
+    public static int Changed(Png a, Png b, (int X0, int Y0, int X1, int Y1) box, int step = 6, int threshold = 40, IReadOnlyList<(int X, int Y)>? awayFrom = null, int radius = 0)
     {
         var changed = 0;
         for (var y = box.Y0; y < box.Y1; y += step)
         {
             for (var x = box.X0; x < box.X1; x += step)
             {
+                if (awayFrom is not null && awayFrom.Any(p => ((p.X - x) * (p.X - x)) + ((p.Y - y) * (p.Y - y)) <= radius * radius))
+                {
+                    continue;
+                }
+
                 changed += Distance(a.Pixel(x, y), b.Pixel(x, y)) > threshold ? 1 : 0;
             }
         }

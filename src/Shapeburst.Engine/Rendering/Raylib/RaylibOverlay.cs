@@ -94,6 +94,7 @@ internal sealed class RaylibOverlay : IDisposable
             {
                 FillMethod.Vertical => RaylibShapes.VerticalFill(size, amount, i.FillOrigin),
                 FillMethod.Radial360 => RaylibShapes.RadialFill(size, amount, i.FillOrigin),
+                _ when i.CornerRadius > 0f => RaylibShapes.RoundedHorizontalFill(size, amount, i.FillOrigin, i.CornerRadius),
                 _ => RaylibShapes.HorizontalFill(size, amount, i.FillOrigin),
             };
         shapes.Fill(i.Bounds, outline, _ => i.Color, i.RotationDegrees, texture);

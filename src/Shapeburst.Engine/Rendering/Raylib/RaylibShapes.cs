@@ -46,6 +46,23 @@ internal sealed class RaylibShapes
         return [new(x0, 0), new(x1, 0), new(x1, size.Y), new(x0, size.Y)];
     }
 
+    /// <summary>
+    /// The part shown from the left or right with its own rounded ends, so a fill over a rounded track
+    /// stays a pill instead of ending square.
+    /// </summary>
+    public static List<Vector2> RoundedHorizontalFill(Vector2 size, float amount, int origin, float radius)
+    {
+        var width = size.X * amount;
+        var x0 = origin == 1 ? size.X - width : 0f;
+        var points = RoundedRect(new Vector2(width, size.Y), radius);
+        for (var i = 0; i < points.Count; i++)
+        {
+            points[i] += new Vector2(x0, 0f);
+        }
+
+        return points;
+    }
+
     /// <summary>The part shown from the bottom (origin 0) or top (origin 1).</summary>
     public static List<Vector2> VerticalFill(Vector2 size, float amount, int origin)
     {
@@ -119,6 +136,11 @@ internal sealed class RaylibShapes
             emitVertex(outline[i + 1]);
         }
 
+        if (texture is null)
+        {
+            EmitFringe(outline, emitVertex);
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
 
@@ -129,9 +151,10 @@ internal sealed class RaylibShapes
             Rlgl.DrawRenderBatchActive();
         }
 
-        void emitVertex(Vector2 local)
+        void emitVertex(Vector2 local, float alpha = 1f)
         {
             var c = colorAt(local).ToBytes();
+            c.A = (byte)(c.A * alpha);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Rlgl.TexCoord2f(bounds.Width > 0 ? local.X / bounds.Width : 0f, bounds.Height > 0 ? 1f - (local.Y / bounds.Height) : 0f);
             var p = local - center;
@@ -139,5 +162,57 @@ internal sealed class RaylibShapes
             var screen = bounds.Min + center + turned;
             Rlgl.Vertex2f(screen.X, ScreenHeight - screen.Y);
         }
+    }
+
+    /// <summary>
+    /// A band a pixel wide around the outline that fades from the shape's colour to nothing, so its edges
+    /// are smooth without multisampling (which doubled the frame's cost under software rendering). The
+    /// outlines are convex, so each corner's outward direction is the mean of its two edges' normals.
+    /// </summary>
+    private static void EmitFringe(List<Vector2> outline, Action<Vector2, float> emit)
+    {
+        const float WIDTH = 1.1f;
+        var n = outline.Count;
+        var area = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % n];
+            area += (a.X * b.Y) - (b.X * a.Y);
+        }
+
+        var sign = area >= 0f ? 1f : -1f;
+        Span<Vector2> outer = n <= 256 ? stackalloc Vector2[n] : new Vector2[n];
+        for (var i = 0; i < n; i++)
+        {
+            var previous = EdgeNormal(outline[(i + n - 1) % n], outline[i], sign);
+            var next = EdgeNormal(outline[i], outline[(i + 1) % n], sign);
+            var sum = previous + next;
+            var normal = sum.LengthSquared() > 1e-8f ? Vector2.Normalize(sum) : next;
+            outer[i] = outline[i] + (normal * WIDTH);
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            if (Vector2.DistanceSquared(outline[i], outline[j]) < 1e-6f)
+            {
+                continue;
+            }
+
+            emit(outline[i], 1f);
+            emit(outer[i], 0f);
+            emit(outer[j], 0f);
+            emit(outline[i], 1f);
+            emit(outer[j], 0f);
+            emit(outline[j], 1f);
+        }
+    }
+
+    private static Vector2 EdgeNormal(Vector2 a, Vector2 b, float sign)
+    {
+        var d = b - a;
+        var length = d.Length();
+        return length < 1e-6f ? Vector2.Zero : new Vector2(d.Y, -d.X) * (sign / length);
     }
 }

@@ -19,6 +19,9 @@ public static class FigureTemplate
     /// <summary>Spin decays to a third in about a second: a flick slows down within a few seconds.</summary>
     public const float ANGULAR_DRAG = 1.5f;
 
+    /// <summary>The completion hop rises this share of the figure's largest extent, so it reads at any size.</summary>
+    public const float HOP_SHARE = 0.18f;
+
     public const string BLOCKS_CHILD = "Blocks";
     public const string FINISHED_CHILD = "Finished";
 
@@ -54,18 +57,18 @@ public static class FigureTemplate
         reveal.finished = finished;
 
         var animator = root.AddComponent<Animator>()!;
-        animator.Controller = CompletionController(figure.BlockSize);
+        animator.Controller = CompletionController(figure.BlockSize, figure.LargestDimension * figure.BlockSize * HOP_SHARE);
         animator.Enabled = false;
         return template;
     }
 
     /// <summary>"Idle" until the trigger "Complete", then a hop with a squash and a stretch, then "Done".</summary>
-    private static AnimatorController CompletionController(float blockSize)
+    private static AnimatorController CompletionController(float blockSize, float hopHeight)
     {
         var s = blockSize;
         var hop = new AnimationClip("Complete", 1.2f)
             .AddLocalScaleCurve("", [(0f, new Vector3(s)), (0.15f, new Vector3(s * 1.12f, s * 0.85f, s * 1.12f)), (0.45f, new Vector3(s * 0.92f, s * 1.15f, s * 0.92f)), (0.8f, new Vector3(s * 1.04f)), (1.2f, new Vector3(s))], CurveInterpolation.Smooth)
-            .AddLocalPositionCurve("", [(0f, Vector3.Zero), (0.15f, Vector3.Zero), (0.45f, new Vector3(0, 0.8f, 0)), (0.8f, Vector3.Zero), (1.2f, Vector3.Zero)], CurveInterpolation.Smooth);
+            .AddLocalPositionCurve("", [(0f, Vector3.Zero), (0.15f, Vector3.Zero), (0.45f, new Vector3(0, hopHeight, 0)), (0.8f, Vector3.Zero), (1.2f, Vector3.Zero)], CurveInterpolation.Smooth);
         var controller = new AnimatorController("Figure");
         controller.AddTrigger("Complete");
         var idle = controller.AddState("Idle");

@@ -15,6 +15,9 @@ public sealed class FinishedForm : Component
 
     public bool IsRevealed => finished is { ActiveSelf: true };
 
+    /// <summary>Shows the finished form now, while the last blasted blocks are still flying.</summary>
+    public void Reveal() => finished?.SetActive(true);
+
     /// <summary>True while some block of the figure is still shown.</summary>
     public bool AnyBlockShown()
     {
