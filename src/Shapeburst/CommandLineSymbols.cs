@@ -77,6 +77,7 @@ internal sealed class CommandLineSymbols
             Region = Value(result, region) is { } r ? ParseRegion(r) : defaults.Region,
             Width = width,
             Height = height,
+            SizeGiven = Value(result, size) is not null,
             Fullscreen = Given(result, fullscreen),
             Seed = Value(result, seed) is { } s ? ParseInt(seed.Name, s, int.MinValue) : null,
             Headless = Given(result, headless),

@@ -102,9 +102,10 @@ public static class Program
         var window = new WindowHost(hostOptions, new WindowHostSettings
         {
             Input = botInput,
-            Width = options.Width,
-            Height = options.Height,
+            Width = options.SizeGiven ? options.Width : null,
+            Height = options.SizeGiven ? options.Height : null,
             Fullscreen = options.Fullscreen,
+            PlacementFile = dataFolder.Folder is { } folder ? Path.Combine(folder, WindowPlacementFile.FILE_NAME) : null,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
