@@ -8,7 +8,11 @@ using Shapeburst.Game.UI.Widgets;
 
 namespace Shapeburst.Game.Scenes;
 
-/// <summary>"Main": a loading ring while the services settle (privacy consent first), then the game starts once the transition in has ended.</summary>
+/// <summary>
+/// "Main": holds the kept services and waits for privacy consent, then starts the game. The transition in
+/// stays covered while that settles, so a quick start shows one transition; the loading ring shows only
+/// behind the consent dialog or when settling is slow.
+/// </summary>
 public static class MainScene
 {
     public const string NAME = "Main";
@@ -38,6 +42,14 @@ public static class MainScene
         var loader = starter.AddComponent<MetaLoader>()!;
         loader.metaToWait = [services];
         loader.AllMetaLoaded.AddPersistentListener(mainStarter, s => s.MetaLoaded());
+
+        // The transition in stays shut while the services settle: a quick start goes on to the game under
+        // the same cover, and this screen shows only for the consent dialog or a slow start.
+        var initializer = starter.AddComponent<LevelInitializer>()!;
+        initializer.passesCoverOn = true;
+        var gate = starter.AddComponent<StartupGate>()!;
+        gate.initializer = initializer;
+        initializer.initializers.AddPersistentListener(gate, g => g.Hold());
     }
 
     /// <summary>The services kept for the whole run: privacy consent and the social forwarder.</summary>
