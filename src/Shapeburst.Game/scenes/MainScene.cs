@@ -4,6 +4,7 @@ using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.Services;
+using Shapeburst.Game.UI;
 using Shapeburst.Game.UI.Widgets;
 
 namespace Shapeburst.Game.Scenes;
@@ -50,6 +51,9 @@ public static class MainScene
         var gate = starter.AddComponent<StartupGate>()!;
         gate.initializer = initializer;
         initializer.initializers.AddPersistentListener(gate, g => g.Hold());
+
+        // Under that cover, the level selector's first show is readied so it opens without a stall later.
+        starter.AddComponent<LevelSelectorWarmUp>()!.tileTemplate = LevelTile.Get();
     }
 
     /// <summary>The services kept for the whole run: privacy consent and the social forwarder.</summary>
