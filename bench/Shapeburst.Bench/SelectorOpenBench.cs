@@ -34,6 +34,7 @@ public static class SelectorOpenBench
         var folder = Directory.CreateTempSubdirectory("shapeburst-bench-selector").FullName;
         var worst = new List<double>();
         var all = new List<double>();
+        var closed = new List<double>();
         var current = -1.0;
         var phase = 0;
         var framesInPhase = 0;
@@ -67,6 +68,10 @@ public static class SelectorOpenBench
                         {
                             current = Math.Max(current, work * 1000.0);
                             all.Add(work * 1000.0);
+                        }
+                        else if (phase > 0)
+                        {
+                            closed.Add(work * 1000.0);
                         }
 
                         framesInPhase++;
@@ -132,6 +137,8 @@ public static class SelectorOpenBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"selector-open first (cold) opening: worst frame {FrameStats.Ms(worst[0])} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"selector-open later openings ({warm.Count}): worst frame median {FrameStats.Ms(FrameStats.Of(warm).Median)} ms, max {FrameStats.Ms(warm.DefaultIfEmpty(double.NaN).Max())} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"selector-open all frames while open ({all.Count}): median {FrameStats.Ms(median)} ms, p99 {FrameStats.Ms(p99)} ms, max {FrameStats.Ms(max)} ms (target: no frame over 50 ms)"));
+        var (closedMedian, closedP99, _) = FrameStats.Of(closed);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"selector-open play frames while closed ({closed.Count}): median {FrameStats.Ms(closedMedian)} ms, p99 {FrameStats.Ms(closedP99)} ms"));
         Console.WriteLine($"workload: 540x960 window, {FINISHED_LEVELS} of {levels} levels finished, {OPENINGS} openings of {FRAMES_OPEN} frames, uncapped");
     }
 }

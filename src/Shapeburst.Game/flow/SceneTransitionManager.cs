@@ -22,6 +22,7 @@ public sealed class SceneTransitionManager : Component
     private bool isInTransition;
     private bool nextSceneIsAdditive;
     private LevelInitializer? waitingInitializer;
+    private bool covered;
 
     // Set while OnEnterTransition is raised: its listeners still read Transitioning false, but a request
     // they make must wait like any request made during a transition, or it would start a second overlay.
@@ -44,6 +45,9 @@ public sealed class SceneTransitionManager : Component
     }
 
     public bool Transitioning => isInTransition;
+
+    /// <summary>True from the end of the enter animation until the exit trigger: the screen is wholly covered.</summary>
+    public bool Covers => isInTransition && covered;
 
     /// <summary>
     /// True while the screen is covered and held shut by the loaded scene's initialiser, which passes the
@@ -94,6 +98,7 @@ public sealed class SceneTransitionManager : Component
             return;
         }
 
+        covered = true;
         World.Scenes.LoadSceneAsync(loadingSceneName, nextSceneIsAdditive ? SceneLoadMode.Additive : SceneLoadMode.Single);
     }
 
@@ -104,6 +109,7 @@ public sealed class SceneTransitionManager : Component
         currentTransition = null;
         loadingSceneName = null;
         isInTransition = false;
+        covered = false;
         RunState.Of<TransitionEvents>().OnExitTransition?.Invoke();
     }
 
@@ -189,6 +195,7 @@ public sealed class SceneTransitionManager : Component
             waitingInitializer = null;
         }
 
+        covered = false;
         currentTransition?.TriggerSceneLoaded();
     }
 }

@@ -28,7 +28,7 @@ public static class LevelSelectorScreen
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
         var card = UiKit.Card(canvas.Transform, "Card", new Vector2(0.5f), new Vector2(0, -20), new Vector2(1000, 1700), UiKit.Paper);
-        card.SceneObject.AddComponent<PopIn>()!.fade = dim;
+        card.SceneObject.AddComponent<SlideIn>()!.fade = dim;
         var ribbon = UiKit.Rect(card.Transform, "Ribbon", top, Vector2.Zero, new Vector2(520, 140));
         UiKit.Panel(ribbon, UiKit.Ink, corner: 70f, blocksPointer: false);
         UiKit.Text(ribbon, "Levels", 80, Color.White, bold: true);

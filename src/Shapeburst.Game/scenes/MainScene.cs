@@ -53,7 +53,9 @@ public static class MainScene
         initializer.initializers.AddPersistentListener(gate, g => g.Hold());
 
         // Under that cover, the level selector's first show is readied so it opens without a stall later.
-        starter.AddComponent<LevelSelectorWarmUp>()!.tileTemplate = LevelTile.Get();
+        var warmUp = starter.AddComponent<LevelSelectorWarmUp>()!;
+        warmUp.tileTemplate = LevelTile.Get();
+        warmUp.screenName = LevelSelectorScreen.NAME;
     }
 
     /// <summary>The services kept for the whole run: privacy consent and the social forwarder.</summary>

@@ -150,7 +150,7 @@ public sealed class LevelSelectorTests
     }
 
     [Fact]
-    public void TheCardPopsInOnEachShowAndRestsAtItsSize()
+    public void TheCardSlidesInOnEachShowAndRestsInItsPlace()
     {
         var test = new GameTestHost(Fixtures.Startup().Register(LevelSelectorScreen.NAME, LevelSelectorScreen.Build), "Startup");
         using (test)
@@ -161,17 +161,18 @@ public sealed class LevelSelectorTests
             {
                 test.World.Scenes.LoadScene(LevelSelectorScreen.NAME, SceneLoadMode.Additive);
                 test.Host.Step();
-                var card = test.World.FindObject("Card")!;
+                var card = test.World.FindObject("Card")!.GetComponent<RectTransform>()!;
                 var dim = test.World.FindObject("Dim")!.GetComponent<Image>()!;
-                var scales = new List<float>();
+                var heights = new List<float>();
                 for (var i = 0; i < 20; i++)
                 {
-                    scales.Add(card.Transform.LocalScale.X);
+                    heights.Add(card.AnchoredPosition.Y);
                     test.Host.Step();
                 }
 
-                Assert.True(scales[0] < 0.95f, $"the card starts small ({scales[0]})");
-                Assert.True(scales.Max() > 1f, "and overshoots a little");
+                Assert.True(heights[0] < -200f, $"the card starts low ({heights[0]})");
+                Assert.True(heights.Max() > -20f, "and rises a little past its place");
+                Assert.Equal(new System.Numerics.Vector2(0, -20), card.AnchoredPosition);
                 Assert.Equal(1f, card.Transform.LocalScale.X);
                 Assert.Equal(0.6f, dim.Color.A, 3);
                 test.World.Scenes.UnloadSceneAsync(LevelSelectorScreen.NAME);
@@ -188,6 +189,9 @@ public sealed class LevelSelectorTests
         var readied = LevelTile.Get();
         Assert.True(test.Host.StepUntil(() => test.Host.Log.Contains("Loading level 0", LogLevel.Info), maxFrames: 600));
         test.Host.Step(30);
+        Assert.True(test.Host.Log.Contains("Level selector readied under the start-up's cover.", LogLevel.Info));
+        Assert.False(test.World.Scenes.IsLoaded(LevelSelectorScreen.NAME));
+        Assert.Equal(1f, test.World.Time.TimeScale);
 
         test.World.Scenes.LoadScene(LevelSelectorScreen.NAME, SceneLoadMode.Additive);
         test.Host.Step(2);

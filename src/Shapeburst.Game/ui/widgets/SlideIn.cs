@@ -6,32 +6,35 @@ using Shapeburst.Engine.Scenes;
 namespace Shapeburst.Game.UI.Widgets;
 
 /// <summary>
-/// Opens a pop-up with a short pop each time it is shown: its object grows from <see cref="startScale"/>
-/// past its size and settles, while <see cref="fade"/> (the dimmed backdrop) fades in to its own colour.
-/// Runs on real time, since a pop-up usually stops the game's time.
+/// Opens a pop-up with a short slide each time it is shown: its rectangle rises from <see cref="offset"/>
+/// below its place, a little past it and back, while <see cref="fade"/> (the dimmed backdrop) fades in to
+/// its own colour. It moves rather than scales, so its text keeps its size (each text size drawn is a font
+/// atlas of its own). Runs on real time, since a pop-up usually stops the game's time.
 /// </summary>
-public sealed class PopIn : Component
+public sealed class SlideIn : Component
 {
-    internal float duration = 0.22f;
-    internal float startScale = 0.86f;
+    internal float duration = 0.24f;
+    internal Vector2 offset = new(0f, -260f);
     internal Image? fade;
 
-    private Vector3 restScale = Vector3.One;
+    private RectTransform? rect;
+    private Vector2 rest;
     private Color restFade;
     private float elapsed;
     private bool running;
     private bool captured;
 
-    /// <summary>True while the pop plays.</summary>
+    /// <summary>True while the slide plays.</summary>
     public bool IsPlaying => running;
 
     protected override void OnEnable()
     {
         if (!captured)
         {
-            // Taken at the first show, once the scene has set the sizes and colours it rests at.
+            // Taken at the first show, once the scene has set the place and colours it rests at.
             captured = true;
-            restScale = Transform.LocalScale;
+            rect = GetComponent<RectTransform>();
+            rest = rect?.AnchoredPosition ?? Vector2.Zero;
             restFade = fade?.Color ?? default;
         }
 
@@ -62,11 +65,14 @@ public sealed class PopIn : Component
     private void Apply(float t)
     {
         // Ease out with a slight overshoot, ending exactly at rest.
-        const float OVERSHOOT = 1.6f;
+        const float OVERSHOOT = 1.4f;
         var u = t - 1f;
         var eased = 1f + (u * u * (((OVERSHOOT + 1f) * u) + OVERSHOOT));
-        var scale = startScale + ((1f - startScale) * eased);
-        Transform.LocalScale = restScale * scale;
+        if (rect is not null)
+        {
+            rect.AnchoredPosition = rest + (offset * (1f - eased));
+        }
+
         if (fade is not null)
         {
             fade.Color = restFade.WithAlpha(restFade.A * t);
