@@ -51,11 +51,6 @@ public static class MainScene
         var gate = starter.AddComponent<StartupGate>()!;
         gate.initializer = initializer;
         initializer.initializers.AddPersistentListener(gate, g => g.Hold());
-
-        // Under that cover, the level selector's first show is readied so it opens without a stall later.
-        var warmUp = starter.AddComponent<LevelSelectorWarmUp>()!;
-        warmUp.tileTemplate = LevelTile.Get();
-        warmUp.screenName = LevelSelectorScreen.NAME;
     }
 
     /// <summary>The services kept for the whole run: privacy consent and the social forwarder.</summary>
@@ -67,6 +62,11 @@ public static class MainScene
         services.AddComponent<FacebookAnalyticsManager>();
         var analytics = services.AddComponent<AnalyticsManagerConnector>()!;
         var ready = services.AddComponent<MetaLoaderConnector>()!;
+
+        // Under the start-up's cover, the level selector's first show is readied so it opens without a stall later.
+        var warmUp = services.AddComponent<LevelSelectorWarmUp>()!;
+        warmUp.tileTemplate = LevelTile.Get();
+        warmUp.screenName = LevelSelectorScreen.NAME;
         consent.OnConsentGiven.AddPersistentListener(analytics, a => a.Initialize());
         consent.OnConsentGiven.AddPersistentListener(ready, r => r.MetaLoaded());
         return services;

@@ -7,11 +7,12 @@ using Shapeburst.Game.Flow;
 namespace Shapeburst.Game.UI;
 
 /// <summary>
-/// Readies the level selector ahead of its first show, while the start-up still covers the screen. The
-/// scene that sets <see cref="tileTemplate"/> builds the tile Template (with the icons it draws, made in
-/// code); in the start step every level's preview is loaded for drawing, and the selector screen
-/// (<see cref="screenName"/>) is opened under the cover for two frames and closed, so its code, text sizes
-/// and pictures are all warm: opening it later in play builds and draws nothing for the first time.
+/// Readies the level selector ahead of its first show. The scene that sets <see cref="tileTemplate"/>
+/// builds the tile Template (with the icons it draws, made in code). In the start step, while the start-up
+/// still covers the screen, the selector (<see cref="screenName"/>) is opened for two frames and closed, so
+/// its code, text sizes and the pictures of its first page are warm. The other levels' previews (a
+/// decoded picture each, too slow to load all at once) are then loaded one a frame, so neither the first
+/// show nor a page turn loads pictures. It lives on a kept object, as the loading goes on into play.
 /// </summary>
 public sealed class LevelSelectorWarmUp : Component
 {
@@ -20,6 +21,7 @@ public sealed class LevelSelectorWarmUp : Component
     internal Template? tileTemplate;
     internal string screenName = string.Empty;
 
+    private readonly Queue<Picture> toPrepare = new();
     private int framesShown = -1;
 
     /// <summary>True while the screen is open under the cover.</summary>
@@ -28,8 +30,14 @@ public sealed class LevelSelectorWarmUp : Component
     protected override void OnStart()
     {
         var tilePictures = tileTemplate?.Root.GetComponentsInChildren<Image>(includeInactive: true).Select(i => i.Picture) ?? [];
-        var previews = StaticHelper.GetShapes(false).Select(s => s.preview);
-        RenderSystem.Of(World).Prepare(tilePictures.Concat(previews));
+        RenderSystem.Of(World).Prepare(tilePictures);
+        foreach (var preview in StaticHelper.GetShapes(false).Select(s => s.preview))
+        {
+            if (preview is not null)
+            {
+                toPrepare.Enqueue(preview);
+            }
+        }
 
         if (screenName.Length > 0 && SceneTransitionManager.Instance is { Covers: true } && !World.Scenes.IsLoaded(screenName))
         {
@@ -43,6 +51,11 @@ public sealed class LevelSelectorWarmUp : Component
     {
         if (framesShown < 0)
         {
+            if (toPrepare.Count > 0)
+            {
+                RenderSystem.Of(World).Prepare([toPrepare.Dequeue()]);
+            }
+
             return;
         }
 
