@@ -42,7 +42,7 @@ public static class LevelTile
 
         // A locked tile answers a press with a shake and a dull pop instead of nothing.
         var refusal = root.SceneObject.AddComponent<FeedbackPlayer>()!;
-        refusal.Add(new ShakeFeedback { Amplitude = 16f, Shakes = 3f, Duration = 0.36f });
+        refusal.Add(new ShakeFeedback { Amplitude = 26f, Shakes = 3f, Duration = 0.4f });
         refusal.Add(new SoundFeedback { Preset = SoundPreset.Pop, Volume = 0.6f, MinPitch = 0.55f, MaxPitch = 0.6f });
         selector.lockedFeedback = refusal;
         var preview = UiKit.Rect(face.Transform, "Preview", new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(218, 196));
