@@ -13,6 +13,8 @@ namespace Shapeburst.Game.UI;
 /// its code, text sizes and the pictures of its first page are warm. The other levels' previews (a
 /// decoded picture each, too slow to load all at once) are then loaded one a frame, so neither the first
 /// show nor a page turn loads pictures. It lives on a kept object, as the loading goes on into play.
+/// The hidden copy does not stop the game's time: a pause taken and given back around it would be
+/// captured by a pop-up opening meanwhile (the consent dialog), which would then restore a stopped game.
 /// </summary>
 public sealed class LevelSelectorWarmUp : Component
 {
@@ -41,9 +43,30 @@ public sealed class LevelSelectorWarmUp : Component
 
         if (screenName.Length > 0 && SceneTransitionManager.Instance is { Covers: true } && !World.Scenes.IsLoaded(screenName))
         {
+            World.Scenes.SceneLoaded.AddListener(OnSceneLoaded);
             World.Scenes.LoadScene(screenName, SceneLoadMode.Additive);
             framesShown = 0;
             World.Log.Info("Level selector readied under the start-up's cover.");
+        }
+    }
+
+    protected override void OnRemove() => World.Scenes.SceneLoaded.RemoveListener(OnSceneLoaded);
+
+    /// <summary>Told within the load, before anything else runs: the copy's pause is given back at once.</summary>
+    private void OnSceneLoaded(string scene, SceneLoadMode mode)
+    {
+        if (scene != screenName)
+        {
+            return;
+        }
+
+        World.Scenes.SceneLoaded.RemoveListener(OnSceneLoaded);
+        foreach (var loaded in World.Scenes.LoadedScenes.Where(s => s.Name == screenName))
+        {
+            foreach (var pause in loaded.Roots.SelectMany(r => r.GetComponentsInChildren<PauseWhileShown>(includeInactive: true)))
+            {
+                pause.Enabled = false;
+            }
         }
     }
 

@@ -1,9 +1,11 @@
 using Shapeburst.Device;
 using Shapeburst.Device.Region;
 using Shapeburst.Engine.Input;
+using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Logging;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.Scenes;
+using Shapeburst.Game.UI;
 
 namespace Shapeburst.Game.Tests.Flow;
 
@@ -85,6 +87,22 @@ public sealed class StartupOrderTests
         Assert.True(test.Host.Log.Contains("Startup gate: the consent dialog needs the player; opening the loading screen.", LogLevel.Info));
         Assert.True(Shapeburst.Game.Services.GDPRManager.Instance!.UserConsentDialog!.IsShowing);
         Assert.Equal(1, watch.Enters);
+    }
+
+    [Fact]
+    public void TheConsentDialogAnsweredLeavesTheGameRunning()
+    {
+        using var test = Start(RegionStatus.InEEA);
+        Assert.True(test.Host.StepUntil(() => Shapeburst.Game.Services.GDPRManager.Instance?.UserConsentDialog is { IsShowing: true }, maxFrames: 600));
+
+        // The selector's warm-up was open when the dialog came up: the dialog's pause must give back a running game.
+        test.Host.Step(60);
+        var confirm = test.World.FindFirst<ConsentDialogView>()!.SceneObject.Transform.Find("Dim")!.Find("Card")!.Find("Confirm")!;
+        var centre = RectTransform.BoundsOf(confirm).Screen.Center;
+        test.Host.Click(centre.X, centre.Y);
+        Assert.True(test.Host.StepUntil(() => test.Host.Log.Contains("Loading level 0", LogLevel.Info) && !SceneTransitionManager.Instance!.Transitioning, maxFrames: 600));
+
+        Assert.Equal(1f, test.World.Time.TimeScale);
     }
 
     private static GameTestHost Start(RegionStatus region)
