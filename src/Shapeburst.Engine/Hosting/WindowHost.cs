@@ -20,6 +20,9 @@ public sealed class WindowHost
     private readonly WindowHostSettings settings;
     private volatile bool stopRequested;
 
+    // Reading the window's position asks the X server and waits for its answer, so it is not done every frame.
+    private const int TRACK_EVERY_FRAMES = 15;
+
     // The last windowed placement: in full screen it is what the window returns to, so that is what is kept.
     private WindowPlacement lastWindowed;
 
@@ -125,7 +128,10 @@ public sealed class WindowHost
         {
             watch.Restart();
             world.Screen = RaylibWindow.Size;
-            TrackWindowed();
+            if (frame % TRACK_EVERY_FRAMES == 0)
+            {
+                TrackWindowed();
+            }
             var focused = RaylibWindow.IsFocused && !RaylibWindow.IsMinimized;
             everFocused |= focused;
 
@@ -225,6 +231,7 @@ public sealed class WindowHost
             return;
         }
 
+        TrackWindowed();
         var kept = lastWindowed with { Fullscreen = !RaylibWindow.IsMinimized && RaylibWindow.Placement.Fullscreen };
         if (WindowLayout.Problem(kept) is not null)
         {

@@ -53,7 +53,7 @@ public static class MainScene
         initializer.initializers.AddPersistentListener(gate, g => g.Hold());
     }
 
-    /// <summary>The services kept for the whole run: privacy consent and the social forwarder.</summary>
+    /// <summary>The services kept for the whole run: privacy consent, the social forwarder and the level selector's warm-up.</summary>
     private static SceneObject BuildServices()
     {
         var services = new SceneObject("Services");
@@ -62,13 +62,13 @@ public static class MainScene
         services.AddComponent<FacebookAnalyticsManager>();
         var analytics = services.AddComponent<AnalyticsManagerConnector>()!;
         var ready = services.AddComponent<MetaLoaderConnector>()!;
+        consent.OnConsentGiven.AddPersistentListener(analytics, a => a.Initialize());
+        consent.OnConsentGiven.AddPersistentListener(ready, r => r.MetaLoaded());
 
         // Under the start-up's cover, the level selector's first show is readied so it opens without a stall later.
         var warmUp = services.AddComponent<LevelSelectorWarmUp>()!;
         warmUp.tileTemplate = LevelTile.Get();
         warmUp.screenName = LevelSelectorScreen.NAME;
-        consent.OnConsentGiven.AddPersistentListener(analytics, a => a.Initialize());
-        consent.OnConsentGiven.AddPersistentListener(ready, r => r.MetaLoaded());
         return services;
     }
 }
