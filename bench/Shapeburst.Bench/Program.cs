@@ -20,6 +20,7 @@ public static class Program
         ["physics-step"] = args => Micro<PhysicsStepBenchmarks>(args, _ => { }),
         ["blast-query"] = args => Micro<BlastQueryBenchmarks>(args, BlastQueryFigures),
         ["render"] = _ => RenderBench.Run(),
+        ["selector-open"] = _ => SelectorOpenBench.Run(),
         ["stress"] = _ => StressBench.RunStandard(),
         ["stress-100k"] = _ => StressBench.RunLarge(),
     };

@@ -40,6 +40,9 @@ public sealed record CommandLineOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>True when --size was given (the window then takes that size for the run instead of the remembered one).</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public int? Seed { get; init; }

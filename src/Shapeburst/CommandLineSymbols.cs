@@ -79,6 +79,7 @@ internal sealed class CommandLineSymbols
             AdNetwork = Value(result, adNetwork) is { } n ? ParseAdNetwork(n) : null,
             Width = width,
             Height = height,
+            SizeGiven = Value(result, size) is not null,
             Fullscreen = Given(result, fullscreen),
             Seed = Value(result, seed) is { } s ? ParseInt(seed.Name, s, int.MinValue) : null,
             Headless = Given(result, headless),

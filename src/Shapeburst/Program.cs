@@ -105,9 +105,10 @@ public static class Program
         {
             Input = botInput,
             Icon = Game.Scenes.GameIcon.Make(),
-            Width = options.Width,
-            Height = options.Height,
+            Width = options.SizeGiven ? options.Width : null,
+            Height = options.SizeGiven ? options.Height : null,
             Fullscreen = options.Fullscreen,
+            PlacementFile = dataFolder.Folder is { } folder ? Path.Combine(folder, WindowPlacementFile.FILE_NAME) : null,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,

@@ -14,7 +14,7 @@ public class CommandLineParserTests
         Assert.Null(error);
         Assert.Equal(new CommandLineOptions
         {
-            DataDir = "/tmp/d", Region = RegionChoice.Eea, AdNetwork = "mobile", Width = 1280, Height = 720, Fullscreen = true, Seed = -7, Frames = 30,
+            DataDir = "/tmp/d", Region = RegionChoice.Eea, AdNetwork = "mobile", Width = 1280, Height = 720, SizeGiven = true, Fullscreen = true, Seed = -7, Frames = 30,
             Autoplay = true, Scene = "sandbox", ScreenshotPath = "a.png", ScreenshotFrame = 60, LogLevel = LogLevel.Warning,
         }, o);
         Assert.Equal(new CommandLineOptions(), CommandLineParser.Parse([], out _));

@@ -20,6 +20,12 @@ public sealed class WindowHost
     private readonly WindowHostSettings settings;
     private volatile bool stopRequested;
 
+    // Reading the window's position asks the X server and waits for its answer, so it is not done every frame.
+    private const int TRACK_EVERY_FRAMES = 15;
+
+    // The last windowed placement: in full screen it is what the window returns to, so that is what is kept.
+    private WindowPlacement lastWindowed;
+
     public WindowHost(HostOptions options, WindowHostSettings? settings = null)
     {
         this.options = options;
@@ -70,7 +76,14 @@ public sealed class WindowHost
             return EXIT_NO_DISPLAY;
         }
 
-        RaylibWindow.Open(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title, settings.Fullscreen, settings.Icon);
+        var notes = new List<string>();
+        var remembered = ReadRemembered(notes);
+        var request = new WindowRequest(
+            settings.Width is { } w ? Math.Max(WindowLayout.MIN_SIDE, w) : null,
+            settings.Height is { } h ? Math.Max(WindowLayout.MIN_SIDE, h) : null,
+            settings.Fullscreen);
+        var opened = RaylibWindow.Open(settings.Title, monitors => WindowLayout.Choose(monitors, remembered, request, notes), settings.Icon);
+        lastWindowed = opened with { Fullscreen = false };
         var clock = new RealClock();
         var input = new RaylibInput();
         RaylibRenderBackend? backend = null;
@@ -88,7 +101,13 @@ public sealed class WindowHost
                 mode.IsFullscreen = RaylibWindow.IsFullscreen;
             });
             World = world;
+            foreach (var note in notes)
+            {
+                world.Log.Warning($"Window: {note}.");
+            }
+
             code = Loop(world, clock);
+            RememberPlacement(world);
             world.NotifyQuit();
             world.Dispose();
         }
@@ -112,6 +131,10 @@ public sealed class WindowHost
         {
             watch.Restart();
             world.Screen = RaylibWindow.Size;
+            if (frame % TRACK_EVERY_FRAMES == 0)
+            {
+                TrackWindowed();
+            }
             var focused = RaylibWindow.IsFocused && !RaylibWindow.IsMinimized;
             everFocused |= focused;
 
@@ -180,6 +203,61 @@ public sealed class WindowHost
         {
             RaylibWindow.ToggleFullscreen();
             mode.IsFullscreen = RaylibWindow.IsFullscreen;
+        }
+    }
+
+    private WindowPlacement? ReadRemembered(List<string> notes)
+    {
+        if (settings.PlacementFile is not { } path)
+        {
+            return null;
+        }
+
+        var record = WindowPlacementFile.Read(path, out var problem);
+        if (problem is not null)
+        {
+            notes.Add($"the remembered window record {Path.GetFileName(path)} {problem}; the window opens fitted to the screen");
+        }
+
+        return record;
+    }
+
+    private void TrackWindowed()
+    {
+        if (RaylibWindow.IsMinimized)
+        {
+            return;
+        }
+
+        var now = RaylibWindow.Placement;
+        if (!now.Fullscreen)
+        {
+            lastWindowed = now;
+        }
+    }
+
+    /// <summary>Keeps the window's placement for the next launch, unless the command line chose it for this run.</summary>
+    private void RememberPlacement(World world)
+    {
+        if (settings.PlacementFile is not { } path || settings.Width is not null || settings.Height is not null || settings.Fullscreen)
+        {
+            return;
+        }
+
+        TrackWindowed();
+        var kept = lastWindowed with { Fullscreen = !RaylibWindow.IsMinimized && RaylibWindow.Placement.Fullscreen };
+        if (WindowLayout.Problem(kept) is not null)
+        {
+            return;
+        }
+
+        if (WindowPlacementFile.Write(path, kept, out var problem))
+        {
+            world.Log.Info($"Window: kept {kept.Width}×{kept.Height} at {kept.X},{kept.Y}{(kept.Fullscreen ? ", full screen" : string.Empty)} for the next launch.");
+        }
+        else
+        {
+            world.Log.Warning($"Window: could not keep the window's placement in {path} ({problem}); the next launch opens fitted to the screen.");
         }
     }
 

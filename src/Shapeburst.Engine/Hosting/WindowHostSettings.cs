@@ -3,14 +3,23 @@ namespace Shapeburst.Engine.Hosting;
 /// <summary>How the window host opens and paces its window, and when it stops by itself.</summary>
 public sealed class WindowHostSettings
 {
-    public int Width { get; init; } = 540;
+    /// <summary>The window's width for this run, or null to use the remembered placement or fit the monitor.</summary>
+    public int? Width { get; init; }
 
     /// <summary>Replaces the window's mouse and keyboard (a bot that plays through the real input path), or null.</summary>
     public Input.IInputSource? Input { get; init; }
 
-    public int Height { get; init; } = 960;
+    /// <summary>The window's height for this run, or null (see <see cref="Width"/>).</summary>
+    public int? Height { get; init; }
 
+    /// <summary>Open in full screen for this run, whatever was remembered.</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>
+    /// Where the window's placement is remembered between launches, or null to remember nothing. A run given
+    /// a size or full screen leaves the record as it was.
+    /// </summary>
+    public string? PlacementFile { get; init; }
 
     public string Title { get; init; } = "Shapeburst";
 

@@ -70,6 +70,9 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => released.Contains(key);
 
+    /// <summary>True in the frame any key went down.</summary>
+    public bool AnyKeyPressed => pressed.Count > 0;
+
     /// <summary>
     /// Hands the press that began this frame to the interface until it is released. Called by the interface
     /// in the input phase of the press frame; at any other time it does nothing, so a press the game has

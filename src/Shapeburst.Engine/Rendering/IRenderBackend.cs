@@ -27,6 +27,14 @@ public interface IRenderBackend : IDisposable
     /// <summary>Frees what the backend keeps for meshes that are gone.</summary>
     void Release(IReadOnlyList<MeshData> meshes);
 
+    /// <summary>
+    /// Readies what drawing <paramref name="picture"/> needs (its texture) now, so its first draw costs no
+    /// more than any other; a backend that keeps nothing does nothing.
+    /// </summary>
+    void Prepare(Picture picture)
+    {
+    }
+
     /// <summary>Draws the interface's commands over the 3D view.</summary>
     void DrawOverlay(DrawList2D list, ScreenInfo screen);
 

@@ -50,6 +50,21 @@ public sealed partial class RenderSystem : WorldSystem
     /// <summary>Figures drawn last frame: meshes, their chunks, loose cubes and interface commands.</summary>
     public RenderStats LastStats { get; private set; }
 
+    /// <summary>
+    /// Readies pictures for drawing ahead of their first draw (a screen about to open), at whatever point of
+    /// the frame it is called; pictures already ready cost nothing.
+    /// </summary>
+    public void Prepare(IEnumerable<Picture?> pictures)
+    {
+        foreach (var picture in pictures)
+        {
+            if (picture is not null)
+            {
+                Backend.Prepare(picture);
+            }
+        }
+    }
+
     /// <summary>The world's render system, made with the headless backend if the host did not add one.</summary>
     public static RenderSystem Of(World world) => world.System<RenderSystem>();
 

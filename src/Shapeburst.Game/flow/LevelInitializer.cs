@@ -13,7 +13,16 @@ public sealed class LevelInitializer : Component
 
     public readonly Signal OnLevelInitialized = new();
 
+    /// <summary>
+    /// While this scene's steps run, a request for the next scene goes on under the same cover instead of
+    /// waiting for it to open and close again (a loading scene that may hand over before it is ever seen).
+    /// </summary>
+    internal bool passesCoverOn;
+
     private int initializersDoneCount;
+
+    /// <summary>See <see cref="passesCoverOn"/>.</summary>
+    public bool PassesCoverOn => passesCoverOn;
 
     /// <summary>True once <see cref="InitLevel"/> has run in this scene.</summary>
     public bool HasStarted { get; private set; }

@@ -2,7 +2,10 @@ using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Game.Flow;
 
-/// <summary>A still logo shown for <see cref="logoDuration"/> seconds of scaled time, then the hand-over to the first scene.</summary>
+/// <summary>
+/// A still logo shown for <see cref="logoDuration"/> seconds of scaled time, then the hand-over to the first
+/// scene; a click or a key skips the wait through the same hand-over, which is requested once either way.
+/// </summary>
 public sealed class Logo : Component
 {
     internal float logoDuration = 2f;
@@ -13,7 +16,8 @@ public sealed class Logo : Component
     protected override void OnUpdate()
     {
         logoTimeCounter += World.Time.DeltaTime;
-        if (logoTimeCounter >= logoDuration && !logoEnded)
+        var skipped = World.Input.RawPointer.WasPressed || World.Input.AnyKeyPressed;
+        if ((logoTimeCounter >= logoDuration || skipped) && !logoEnded)
         {
             LifeCycleManager.Instance?.LoadFirstScene();
             logoEnded = true;

@@ -4,9 +4,10 @@ using Shapeburst.Game.Core;
 namespace Shapeburst.Game.Flow;
 
 /// <summary>
-/// Starts the game from the first scene, once, when both the transition into it has ended (so the game's own
-/// transition never starts while the first one still runs) and, when it waits for readiness, the services
-/// have reported ready (<see cref="MetaLoaded"/>, bound to the scene's readiness gate). Later reports change nothing.
+/// Starts the game from the first scene, once, when the services have reported ready (when it waits for
+/// readiness: <see cref="MetaLoaded"/>, bound to the scene's readiness gate) and the transition into it has
+/// either ended or still holds the screen covered to pass on (then the game loads under that cover, and the
+/// first scene is never seen). Later reports change nothing.
 /// </summary>
 public sealed class MainSceneStarter : Component
 {
@@ -49,7 +50,8 @@ public sealed class MainSceneStarter : Component
 
     private void TryBegin()
     {
-        if (started || !transitionEnded || (waitForMeta && !metaLoaded))
+        var mayStart = transitionEnded || SceneTransitionManager.Instance is { HoldsCover: true };
+        if (started || !mayStart || (waitForMeta && !metaLoaded))
         {
             return;
         }

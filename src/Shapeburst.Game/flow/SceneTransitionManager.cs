@@ -10,7 +10,8 @@ namespace Shapeburst.Game.Flow;
 /// Runs the animated transitions between main scenes: a copy of a transition Template covers the screen,
 /// the next scene loads behind it, its <see cref="LevelInitializer"/> runs, and the copy uncovers the screen.
 /// A request made during a transition waits for the running state's length and then until the manager is
-/// idle, so two overlays never run at once.
+/// idle, so two overlays never run at once; one made while the cover is held shut by a scene whose
+/// initialiser passes it on loads the next scene under that same cover.
 /// </summary>
 public sealed class SceneTransitionManager : Component
 {
@@ -21,6 +22,7 @@ public sealed class SceneTransitionManager : Component
     private bool isInTransition;
     private bool nextSceneIsAdditive;
     private LevelInitializer? waitingInitializer;
+    private bool covered;
 
     // Set while OnEnterTransition is raised: its listeners still read Transitioning false, but a request
     // they make must wait like any request made during a transition, or it would start a second overlay.
@@ -44,6 +46,15 @@ public sealed class SceneTransitionManager : Component
 
     public bool Transitioning => isInTransition;
 
+    /// <summary>True from the end of the enter animation until the exit trigger: the screen is wholly covered.</summary>
+    public bool Covers => isInTransition && covered;
+
+    /// <summary>
+    /// True while the screen is covered and held shut by the loaded scene's initialiser, which passes the
+    /// cover on: a request now goes on under it.
+    /// </summary>
+    public bool HoldsCover => isInTransition && loadingSceneName is null && waitingInitializer is { IsAlive: true, PassesCoverOn: true };
+
     public void SetDefaultTransition(Transition transition) => defaultTransition = transition;
 
     /// <summary>A transition to a scene that replaces every loaded scene.</summary>
@@ -64,6 +75,12 @@ public sealed class SceneTransitionManager : Component
     public void LaunchTransitionTo(string sceneName, Transition? transition)
     {
         transition ??= defaultTransition ?? throw new InvalidOperationException("No transition object");
+        if (HoldsCover)
+        {
+            PassCoverOn(sceneName);
+            return;
+        }
+
         if (isInTransition || raisingEnterTransition)
         {
             StartRoutine(WaitToTransitionTo(sceneName, transition));
@@ -81,6 +98,7 @@ public sealed class SceneTransitionManager : Component
             return;
         }
 
+        covered = true;
         World.Scenes.LoadSceneAsync(loadingSceneName, nextSceneIsAdditive ? SceneLoadMode.Additive : SceneLoadMode.Single);
     }
 
@@ -91,6 +109,7 @@ public sealed class SceneTransitionManager : Component
         currentTransition = null;
         loadingSceneName = null;
         isInTransition = false;
+        covered = false;
         RunState.Of<TransitionEvents>().OnExitTransition?.Invoke();
     }
 
@@ -118,6 +137,16 @@ public sealed class SceneTransitionManager : Component
         }
 
         TransitionTo(sceneName, transition);
+    }
+
+    /// <summary>The held cover stays shut and the next scene loads behind it; the player sees one transition.</summary>
+    private void PassCoverOn(string sceneName)
+    {
+        waitingInitializer!.OnLevelInitialized.RemoveListener(TriggerSceneLoaded);
+        waitingInitializer = null;
+        loadingSceneName = sceneName;
+        World.Log.Info($"Transition goes on to {sceneName} under the same cover.");
+        World.Scenes.LoadSceneAsync(sceneName, nextSceneIsAdditive ? SceneLoadMode.Additive : SceneLoadMode.Single);
     }
 
     private void TransitionTo(string sceneName, Transition transition)
@@ -166,6 +195,7 @@ public sealed class SceneTransitionManager : Component
             waitingInitializer = null;
         }
 
+        covered = false;
         currentTransition?.TriggerSceneLoaded();
     }
 }

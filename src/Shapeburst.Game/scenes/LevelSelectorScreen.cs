@@ -4,6 +4,7 @@ using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.UI;
+using Shapeburst.Game.UI.Widgets;
 
 namespace Shapeburst.Game.Scenes;
 
@@ -23,19 +24,19 @@ public static class LevelSelectorScreen
         StandbyManagers.Build();
         var canvas = UiKit.NewCanvas("Level Selector", SORT_ORDER);
         canvas.SceneObject.AddComponent<PauseWhileShown>();
-        var dim = UiKit.Fill(canvas.Transform, "Dim");
-        UiKit.Panel(dim, new Color(0.08f, 0.1f, 0.2f, 0.6f), corner: 0f);
+        var dim = UiKit.Panel(UiKit.Fill(canvas.Transform, "Dim"), new Color(0.08f, 0.1f, 0.2f, 0.6f), corner: 0f);
         var popup = dim.SceneObject.AddComponent<Popup>()!;
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
         var card = UiKit.Card(canvas.Transform, "Card", new Vector2(0.5f), new Vector2(0, -20), new Vector2(1000, 1700), UiKit.Paper);
+        card.SceneObject.AddComponent<SlideIn>()!.fade = dim;
         var ribbon = UiKit.Rect(card.Transform, "Ribbon", top, Vector2.Zero, new Vector2(520, 140));
         UiKit.Panel(ribbon, UiKit.Ink, corner: 70f, blocksPointer: false);
         UiKit.Text(ribbon, "Levels", 80, Color.White, bold: true);
 
         var grid = UiKit.Rect(card.Transform, "Levels", top, new Vector2(0, -790), new Vector2(870, 1300));
         var container = grid.SceneObject.AddComponent<LevelSelectorContainer>()!;
-        container.levelSelectorTemplate = LevelTile.Build();
+        container.levelSelectorTemplate = LevelTile.Get();
         var pages = grid.SceneObject.AddComponent<LevelPages>()!;
         pages.cellSize = new Vector2(290f, 325f);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shapeburst.Engine.Interface;
+using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.UI;
@@ -14,7 +15,10 @@ public static class LevelTile
 {
     public static readonly Vector2 SIZE = new(250f, 290f);
 
-    public static Template Build()
+    /// <summary>The Template, built once per world (its icons are drawn in code, which is slow the first time) and shared by every show.</summary>
+    public static Template Get() => Common.ContentCache.Get("level tile", Build);
+
+    private static Template Build()
     {
         var template = new Template("Level");
         var root = template.Root.AddComponent<RectTransform>()!;
@@ -35,6 +39,12 @@ public static class LevelTile
         button.DisabledColor = new Color(0.8f, 0.82f, 0.88f);
 
         var selector = root.SceneObject.AddComponent<LevelSelector>()!;
+
+        // A locked tile answers a press with a shake and a dull pop instead of nothing.
+        var refusal = root.SceneObject.AddComponent<FeedbackPlayer>()!;
+        refusal.Add(new ShakeFeedback { Amplitude = 26f, Shakes = 3f, Duration = 0.4f });
+        refusal.Add(new SoundFeedback { Preset = SoundPreset.Pop, Volume = 0.6f, MinPitch = 0.55f, MaxPitch = 0.6f });
+        selector.lockedFeedback = refusal;
         var preview = UiKit.Rect(face.Transform, "Preview", new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(218, 196));
         selector.previewImage = UiKit.Panel(preview, UiKit.Ink.WithAlpha(0.12f), corner: 26f, blocksPointer: false);
         selector.numberText = UiKit.Text(UiKit.Fill(preview.Transform, "Number"), string.Empty, 92, UiKit.Ink, bold: true);

@@ -5,11 +5,16 @@ using Shapeburst.Game.Ads;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.Services;
+using Shapeburst.Game.UI;
 using Shapeburst.Game.UI.Widgets;
 
 namespace Shapeburst.Game.Scenes;
 
-/// <summary>"Main": a loading ring while the services settle (privacy consent first), then the game starts once the transition in has ended.</summary>
+/// <summary>
+/// "Main": holds the kept services and waits for privacy consent, then starts the game. The transition in
+/// stays covered while that settles, so a quick start shows one transition; the loading ring shows only
+/// behind the consent dialog or when settling is slow.
+/// </summary>
 public static class MainScene
 {
     public const string NAME = "Main";
@@ -39,9 +44,17 @@ public static class MainScene
         var loader = starter.AddComponent<MetaLoader>()!;
         loader.metaToWait = [services];
         loader.AllMetaLoaded.AddPersistentListener(mainStarter, s => s.MetaLoaded());
+
+        // The transition in stays shut while the services settle: a quick start goes on to the game under
+        // the same cover, and this screen shows only for the consent dialog or a slow start.
+        var initializer = starter.AddComponent<LevelInitializer>()!;
+        initializer.passesCoverOn = true;
+        var gate = starter.AddComponent<StartupGate>()!;
+        gate.initializer = initializer;
+        initializer.initializers.AddPersistentListener(gate, g => g.Hold());
     }
 
-    /// <summary>The services kept for the whole run: privacy consent, the social forwarder and advertising.</summary>
+    /// <summary>The services kept for the whole run: privacy consent, the social forwarder, advertising and the level selector's warm-up.</summary>
     private static SceneObject BuildServices()
     {
         var services = new SceneObject("Services");
@@ -67,6 +80,11 @@ public static class MainScene
             consent.OnConsentGiven.AddPersistentListener(advertising, a => a.Initialize());
         }
 
+
+        // Under the start-up's cover, the level selector's first show is readied so it opens without a stall later.
+        var warmUp = services.AddComponent<LevelSelectorWarmUp>()!;
+        warmUp.tileTemplate = LevelTile.Get();
+        warmUp.screenName = LevelSelectorScreen.NAME;
         return services;
     }
 

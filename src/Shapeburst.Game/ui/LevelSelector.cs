@@ -1,5 +1,6 @@
 using System.Globalization;
 using Shapeburst.Engine.Interface;
+using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
@@ -8,10 +9,10 @@ namespace Shapeburst.Game.UI;
 
 /// <summary>
 /// One level's button in the level selector: finished (preview and stars; opens its trophy), next to play
-/// (preview and the playable marker; starts it) or locked (not pressable). The current level's button
-/// closes the pop-up.
+/// (preview and the playable marker; starts it) or locked (not pressable: a press plays
+/// <see cref="lockedFeedback"/>, a shake and a sound). The current level's button closes the pop-up.
 /// </summary>
-public sealed class LevelSelector : Component
+public sealed class LevelSelector : Component, IPointerClickHandler
 {
     internal SceneObject?[] stars = [];
     internal Image? previewImage;
@@ -21,16 +22,31 @@ public sealed class LevelSelector : Component
     /// <summary>Shows the level's number, in place of a preview that has not been rendered yet.</summary>
     internal Label? numberText;
 
+    /// <summary>Played when a locked tile is pressed.</summary>
+    internal FeedbackPlayer? lockedFeedback;
+
     private Button? button;
     private int index;
     private bool isMaxLevel;
     private Shape? shape;
+    private bool locked;
 
     public int Index => index;
 
     public bool IsMaxLevel => isMaxLevel;
 
     public Button? Button => button;
+
+    public bool IsLocked => locked;
+
+    /// <summary>A press on a locked tile, which its button no longer answers, is refused visibly.</summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (locked)
+        {
+            lockedFeedback?.Play();
+        }
+    }
 
     public void Init(int index, bool isMaxLevel)
     {
@@ -63,6 +79,7 @@ public sealed class LevelSelector : Component
 
     public void Lock()
     {
+        locked = true;
         lockedImage?.SetActive(true);
         if (button is not null)
         {

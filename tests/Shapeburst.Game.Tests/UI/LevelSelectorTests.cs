@@ -1,5 +1,6 @@
 using Shapeburst.Engine.Interface;
 using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Scenes;
@@ -107,6 +108,96 @@ public sealed class LevelSelectorTests
             Assert.Equal(logLine is null ? [] : [logLine], loads);
             Assert.Equal(pressed == 4 ? 2 : pressed, GameManager.Instance!.CurrentLevel);
         }
+    }
+
+    [Fact]
+    public void ALockedTilePressedShakesAndSoundsThenRestsWhereItWasAndOpensNothing()
+    {
+        var (test, tiles) = Open(1, 0, 60);
+        using (test)
+        {
+            var locked = tiles[4];
+            var rect = locked.GetComponent<RectTransform>()!;
+            var rest = rect.AnchoredPosition;
+            var audio = (NullAudioBackend)AudioOutput.Of(test.World).Backend;
+            var soundsBefore = audio.Played.Count;
+
+            var centre = RectTransform.BoundsOf(locked.Transform).Screen.Center;
+            test.Host.Click(centre.X, centre.Y);
+            var offsets = new List<float>();
+            for (var i = 0; i < 12; i++)
+            {
+                test.Host.Step();
+                offsets.Add(rect.AnchoredPosition.X - rest.X);
+            }
+
+            Assert.True(locked.IsLocked);
+            Assert.Equal(soundsBefore + 1, audio.Played.Count);
+            Assert.Contains(offsets, o => o > 4f);
+            Assert.Contains(offsets, o => o < -4f);
+            test.Host.StepSeconds(0.5);
+            Assert.Equal(rest, rect.AnchoredPosition);
+            Assert.DoesNotContain(test.Host.Log.Entries, e => e.Message.StartsWith("Loading ", StringComparison.Ordinal));
+            Assert.True(test.World.Scenes.IsLoaded(LevelSelectorScreen.NAME));
+
+            // A tile that can be played does not shake.
+            var playable = tiles[1].GetComponent<RectTransform>()!;
+            var playableRest = playable.AnchoredPosition;
+            tiles[1].OnPointerClick(default!);
+            test.Host.Step(5);
+            Assert.Equal(playableRest, playable.AnchoredPosition);
+        }
+    }
+
+    [Fact]
+    public void TheCardSlidesInOnEachShowAndRestsInItsPlace()
+    {
+        var test = new GameTestHost(Fixtures.Startup().Register(LevelSelectorScreen.NAME, LevelSelectorScreen.Build), "Startup");
+        using (test)
+        {
+            Fixtures.UseLevels(LEVELS);
+            test.Host.Step();
+            for (var show = 0; show < 2; show++)
+            {
+                test.World.Scenes.LoadScene(LevelSelectorScreen.NAME, SceneLoadMode.Additive);
+                test.Host.Step();
+                var card = test.World.FindObject("Card")!.GetComponent<RectTransform>()!;
+                var dim = test.World.FindObject("Dim")!.GetComponent<Image>()!;
+                var heights = new List<float>();
+                for (var i = 0; i < 20; i++)
+                {
+                    heights.Add(card.AnchoredPosition.Y);
+                    test.Host.Step();
+                }
+
+                Assert.True(heights[0] < -200f, $"the card starts low ({heights[0]})");
+                Assert.True(heights.Max() > -20f, "and rises a little past its place");
+                Assert.Equal(new System.Numerics.Vector2(0, -20), card.AnchoredPosition);
+                Assert.Equal(1f, card.Transform.LocalScale.X);
+                Assert.Equal(0.6f, dim.Color.A, 3);
+                test.World.Scenes.UnloadSceneAsync(LevelSelectorScreen.NAME);
+                test.Host.Step(2);
+            }
+        }
+    }
+
+    [Fact]
+    public void TheShippedStartUpReadiesTheTilesBeforeTheFirstShow()
+    {
+        using var test = new GameTestHost(GameScenes.CreateRegistry(), GameScenes.DEFAULT_START, configure: GameScenes.Configure);
+        Assert.True(test.Host.StepUntil(() => test.World.FindFirst<LevelSelectorWarmUp>() is not null, maxFrames: 600));
+        var readied = LevelTile.Get();
+        Assert.True(test.Host.StepUntil(() => test.Host.Log.Contains("Loading level 0", LogLevel.Info), maxFrames: 600));
+        test.Host.Step(30);
+        Assert.True(test.Host.Log.Contains("Level selector readied under the start-up's cover.", LogLevel.Info));
+        Assert.False(test.World.Scenes.IsLoaded(LevelSelectorScreen.NAME));
+        Assert.Equal(1f, test.World.Time.TimeScale);
+
+        test.World.Scenes.LoadScene(LevelSelectorScreen.NAME, SceneLoadMode.Additive);
+        test.Host.Step(2);
+
+        Assert.Same(readied, LevelSelectorContainer.Instance!.levelSelectorTemplate);
+        Assert.Equal(StaticHelper.GetShapes(false).Length, LevelSelectorContainer.Instance.Transform.ChildCount);
     }
 
     [Fact]

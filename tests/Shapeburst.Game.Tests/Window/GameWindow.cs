@@ -27,10 +27,12 @@ internal sealed class GameWindow : IDisposable
 
     public string LogFile => Path.Combine(DataFolder, "shapeburst.log");
 
-    public static GameWindow Launch(params string[] args)
+    public static GameWindow Launch(params string[] args) => LaunchIn(Directory.CreateTempSubdirectory("sb-data").FullName, args);
+
+    /// <summary>Launches the game on a data folder of the test's own (a second launch on the first's folder).</summary>
+    public static GameWindow LaunchIn(string data, params string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Shapeburst.dll");
-        var data = Directory.CreateTempSubdirectory("sb-data").FullName;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         // The region is pinned so the run never depends on the machine's time zone.
         var region = args.Contains("--region") ? [] : new[] { "--region", "outside" };
@@ -177,6 +179,28 @@ internal sealed class GameWindow : IDisposable
         Run("xdotool", "keydown", name);
         Thread.Sleep(100);
         Run("xdotool", "keyup", name);
+    }
+
+    /// <summary>The window's position on the screen and its size, as the X server has them.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var shell = Run("xdotool", "getwindowgeometry", "--shell", Window());
+        var values = shell.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Moves and resizes the window as a player dragging it would.</summary>
+    public void Place(int x, int y, int width, int height)
+    {
+        Run("xdotool", "windowsize", Window(), Text(width), Text(height));
+        Run("xdotool", "windowmove", Window(), Text(x), Text(y));
+    }
+
+    /// <summary>Closes the window as its close button does, and waits for the game to end.</summary>
+    public void CloseAndWait()
+    {
+        WindowCloser.RequestClose(ulong.Parse(Window(), CultureInfo.InvariantCulture));
+        Assert.True(Process.WaitForExit(20_000), "the game did not end when its window was closed");
     }
 
     public void Dispose()

@@ -18,6 +18,9 @@ internal sealed class RaylibOverlay : IDisposable
         pictures = new RaylibPictures(log);
     }
 
+    /// <summary>Loads the picture's texture now (it is kept for later draws).</summary>
+    public void Prepare(Picture picture) => pictures.Get(picture);
+
     public void Draw(DrawList2D list, ScreenInfo screen)
     {
         Rlgl.DrawRenderBatchActive();

@@ -133,6 +133,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         overlay.Draw(list, screen);
     }
 
+    public void Prepare(Picture picture) => overlay.Prepare(picture);
+
     public void EndFrame()
     {
         End3D();

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Shapeburst.Engine.Hosting;
 using RL = Raylib_cs.Raylib;
 
 namespace Shapeburst.Engine.Rendering.Raylib;
@@ -6,12 +7,16 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 /// <summary>The native window: opening, its state each frame, screenshots and closing.</summary>
 public static class RaylibWindow
 {
-    /// <summary>Opens a resizable window; frame pacing is left to the host.</summary>
-    public static void Open(int width, int height, string title, bool fullscreen, Picture? icon = null)
+    /// <summary>
+    /// Opens a resizable window hidden, lets <paramref name="place"/> choose its placement from the monitors
+    /// (which the window library only reports once it has started), applies it and shows the window, so it
+    /// never appears at a size it then leaves. Frame pacing is left to the host.
+    /// </summary>
+    public static WindowPlacement Open(string title, Func<IReadOnlyList<MonitorArea>, WindowPlacement> place, Picture? icon = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(width, height, title);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        RL.InitWindow(WindowLayout.DESIGN_WIDTH, WindowLayout.DESIGN_HEIGHT, title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
         if (icon?.Pixels is { } pixels)
@@ -19,9 +24,46 @@ public static class RaylibWindow
             SetIcon(icon, pixels);
         }
 
-        if (fullscreen)
+        var placement = place(Monitors());
+        RL.SetWindowSize(placement.Width, placement.Height);
+        RL.SetWindowPosition(placement.X, placement.Y);
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        // Toggled after the windowed placement is set, so leaving full screen returns to it.
+        if (placement.Fullscreen)
         {
-            RL.ToggleFullscreen();
+            ToggleFullscreen();
+        }
+
+        return placement;
+    }
+
+    /// <summary>The monitors, the main one first.</summary>
+    public static IReadOnlyList<MonitorArea> Monitors()
+    {
+        var count = RL.GetMonitorCount();
+        var monitors = new List<MonitorArea>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            var width = RL.GetMonitorWidth(i);
+            var height = RL.GetMonitorHeight(i);
+            if (width > 0 && height > 0)
+            {
+                monitors.Add(new MonitorArea((int)at.X, (int)at.Y, width, height));
+            }
+        }
+
+        return monitors;
+    }
+
+    /// <summary>The window's placement now: in full screen, only the flag is its own, the rest is left to the caller.</summary>
+    public static WindowPlacement Placement
+    {
+        get
+        {
+            var at = RL.GetWindowPosition();
+            return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), IsFullscreen);
         }
     }
 
