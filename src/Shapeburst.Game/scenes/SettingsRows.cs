@@ -61,12 +61,7 @@ public sealed class SettingsRows
     public T Switch<T>(string name, string caption)
         where T : BasicToggler, new()
     {
-        var button = Action(name, caption, string.Empty, UiKit.Mint);
-        var shown = button.SceneObject.AddComponent<ToggleCaption>()!;
-        shown.label = button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>();
-        shown.face = button.SceneObject.GetComponent<Image>();
-        shown.lip = button.Transform.Parent!.Find(name + " Lip")?.SceneObject.GetComponent<Image>();
-        (shown.onColor, shown.offColor) = (UiKit.Mint, OffColor);
+        var (button, shown) = SwitchButton(name, caption);
         var toggler = button.SceneObject.AddComponent<T>()!;
         button.OnClick.AddPersistentListener(toggler, t => t.Toggle());
         toggler.Activated.AddPersistentListener(shown, c => c.ShowOn());
@@ -77,15 +72,25 @@ public sealed class SettingsRows
     /// <summary>An on/off row bound to one of the player's options (palette, motion, text size), read by the screens opened after it.</summary>
     public PlayerOptionSwitch Option(string name, string caption, string key)
     {
-        var button = Action(name, caption, string.Empty, UiKit.Mint);
-        var shown = button.SceneObject.AddComponent<ToggleCaption>()!;
-        shown.label = button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>();
+        var (button, shown) = SwitchButton(name, caption);
         var option = button.SceneObject.AddComponent<PlayerOptionSwitch>()!;
         option.key = key;
         button.OnClick.AddPersistentListener(option, o => o.Toggle());
         option.Activated.AddPersistentListener(shown, c => c.ShowOn());
         option.Deactivated.AddPersistentListener(shown, c => c.ShowOff());
         return option;
+    }
+
+    /// <summary>An on/off button whose caption and colours follow its state: mint when on, slate when off.</summary>
+    private (Button Button, ToggleCaption Shown) SwitchButton(string name, string caption)
+    {
+        var button = Action(name, caption, string.Empty, UiKit.Mint);
+        var shown = button.SceneObject.AddComponent<ToggleCaption>()!;
+        shown.label = button.Transform.Find("Caption")!.SceneObject.GetComponent<Label>();
+        shown.face = button.SceneObject.GetComponent<Image>();
+        shown.lip = button.Transform.Parent!.Find(name + " Lip")?.SceneObject.GetComponent<Image>();
+        (shown.onColor, shown.offColor) = (UiKit.Mint, OffColor);
+        return (button, shown);
     }
 
     /// <summary>A row that only shows a text on the right.</summary>

@@ -50,6 +50,26 @@ public sealed class SettingsMenuTests
         }
     }
 
+    [Theory]
+    [InlineData("Sound")]
+    [InlineData("Vibrations")]
+    [InlineData("Reduced Motion")]
+    [InlineData("Larger Text")]
+    public void ASwitchIsSlateWhenOffAndMintWhenOn(string name)
+    {
+        using var test = PauseOwnerTests.InPlay();
+        OpenWithTheGear(test);
+        var face = Button(test, name).SceneObject.GetComponent<Image>()!;
+        var before = (Caption(test, name), face.Color);
+
+        Keys.Tap(test, Button(test, name).Transform);
+
+        var after = (Caption(test, name), face.Color);
+        var (off, on) = before.Item1 == "Off" ? (before, after) : (after, before);
+        Assert.Equal(("Off", SettingsRows.OffColor), off);
+        Assert.Equal(("On", UiKit.Mint), on);
+    }
+
     [Fact]
     public void RateUsAndThePolicyLinkGoThroughTheExistingRequestAndOpener()
     {
