@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Raylib_cs;
 using Shapeburst.Engine.Logging;
@@ -6,8 +7,10 @@ using RL = Raylib_cs.Raylib;
 namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
-/// Fredoka regular and semi-bold, loaded once per pixel size drawn (crisper than scaling one atlas), and
-/// measured the way they are drawn. A missing font file falls back to the library's built-in font.
+/// Fredoka regular and semi-bold, measured the way they are drawn. Each text is drawn from the atlas of
+/// the nearest larger size of a small fixed ladder, loaded up front: one atlas per pixel size cost 70 MiB
+/// and a mid-frame load of several milliseconds whenever animated text reached a new size. A missing font
+/// file falls back to the library's built-in font.
 /// </summary>
 internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 {
@@ -15,6 +18,9 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     public const string BOLD_FILE = "Fredoka_600SemiBold.ttf";
     private const int MIN_SIZE = 6;
     private const int MAX_SIZE = 400;
+
+    /// <summary>Atlas sizes in pixels; a larger text scales the last one up.</summary>
+    private static readonly ImmutableArray<int> ladder = [12, 16, 20, 24, 30, 36, 44, 54, 68, 84, 104];
 
     private static readonly int[] codepoints = BuildCodepoints();
 
@@ -28,11 +34,40 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         this.log = log;
     }
 
+    /// <summary>The atlas sizes every text is drawn from.</summary>
+    public static ImmutableArray<int> Ladder => ladder;
+
     public static int SizeKey(float size) => Math.Clamp((int)MathF.Round(size), MIN_SIZE, MAX_SIZE);
 
+    /// <summary>The ladder's atlas size that a text of <paramref name="size"/> pixels is drawn from.</summary>
+    public static int AtlasSize(float size)
+    {
+        var px = SizeKey(size);
+        foreach (var rung in ladder)
+        {
+            if (rung >= px)
+            {
+                return rung;
+            }
+        }
+
+        return ladder[^1];
+    }
+
+    /// <summary>Loads every atlas of the ladder, so no frame waits for one.</summary>
+    public void LoadAll()
+    {
+        foreach (var rung in ladder)
+        {
+            Get(rung, bold: false);
+            Get(rung, bold: true);
+        }
+    }
+
+    /// <summary>The atlas to draw a text of <paramref name="size"/> pixels from (drawn scaled to its size).</summary>
     public Font Get(float size, bool bold)
     {
-        var key = (SizeKey(size), bold);
+        var key = (AtlasSize(size), bold);
         if (loaded.TryGetValue(key, out var font))
         {
             return font;
@@ -43,6 +78,7 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         {
             font = RL.LoadFontEx(path, key.Item1, codepoints, codepoints.Length);
             RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(font);
         }
         else
         {
@@ -77,6 +113,16 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         }
 
         loaded.Clear();
+    }
+
+    // Drawing reads only the atlas texture; the per-glyph bitmaps the loader keeps are dead weight.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private static int[] BuildCodepoints()

@@ -36,6 +36,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         this.log = log;
         fonts = new RaylibFonts(log);
+        fonts.LoadAll();
         overlay = new RaylibOverlay(fonts, log);
         meshShader = RL.LoadShaderFromMemory(RaylibShaders.MESH_VERTEX, RaylibShaders.FRAGMENT);
         instancedShader = RL.LoadShaderFromMemory(RaylibShaders.INSTANCED_VERTEX, RaylibShaders.FRAGMENT);
