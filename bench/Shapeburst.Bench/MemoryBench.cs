@@ -20,26 +20,26 @@ public static class MemoryBench
 
     public static void RunLargestLevel()
     {
-        var shipped = ShapeResources.LoadOrder("Shapes/Order")?.shapes ?? [];
-        if (shipped.Length == 0)
+        Shape? largest = null;
+        var levels = 0;
+        Run("memory-level", () => $"largest shipped level \"{largest?.shapeName}\" ({largest?.blockCount} blocks, {levels} levels loaded)", path =>
         {
-            Console.WriteLine("memory-level: the shipped catalogue did not load");
-            return;
-        }
-
-        var largest = shipped.MaxBy(s => s.blockCount)!;
-        Shape[] order = [largest, .. shipped.Where(s => !ReferenceEquals(s, largest))];
-        Run("memory-level", $"largest shipped level \"{largest.shapeName}\" ({largest.blockCount} blocks, {shipped.Length} levels loaded)", order, Autoplayer.FRAMES_PER_TAP, "target <= 200 MB");
+            // The shipped catalogue as the game loads it, the largest figure moved to the front.
+            var shipped = ShapeResources.LoadOrder(path)?.shapes ?? [];
+            levels = shipped.Length;
+            largest = shipped.MaxBy(s => s.blockCount);
+            return largest is null ? null : new ShapeOrder { shapes = [largest, .. shipped.Where(s => !ReferenceEquals(s, largest))] };
+        }, Autoplayer.FRAMES_PER_TAP, "target <= 200 MB");
     }
 
     public static void RunLarge()
     {
         var data = StressFigure.Data(StressWorkload.Large);
         var shape = StressFigure.ToShape(data, FigureTemplate.Build(data));
-        Run("memory-100k", $"stress figure of {data.BlockCount} blocks", [shape], StressWorkload.Large.FramesPerTap, "target <= 500 MB");
+        Run("memory-100k", () => $"stress figure of {data.BlockCount} blocks", _ => new ShapeOrder { shapes = [shape] }, StressWorkload.Large.FramesPerTap, "target <= 500 MB");
     }
 
-    private static void Run(string name, string what, Shape[] order, int framesPerTap, string target)
+    private static void Run(string name, Func<string> what, Func<string, ShapeOrder?> catalogue, int framesPerTap, string target)
     {
         if (!WindowHost.HasDisplay())
         {
@@ -64,7 +64,7 @@ public static class MemoryBench
                 Configure = world =>
                 {
                     GameScenes.Configure(world);
-                    StaticHelper.ResourceLoader = _ => new ShapeOrder { shapes = order };
+                    StaticHelper.ResourceLoader = catalogue;
                     world.AddSystem(bot = new Autoplayer(world, input, _ => { }) { FramesPerTap = framesPerTap });
                 },
             };
@@ -72,7 +72,7 @@ public static class MemoryBench
             host.Run();
             var (current, peak) = PeakMemory.Read();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: peak resident memory {peak:F0} MB, {current:F0} MB at the end ({target})"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} workload: {what}, window 540x960 paced 60 fps, {FRAMES} frames, {bot?.Taps ?? 0} taps, managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB at the end"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} workload: {what()}, window 540x960 paced 60 fps, {FRAMES} frames, {bot?.Taps ?? 0} taps, managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB at the end"));
         }
         finally
         {

@@ -20,7 +20,7 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     private const int MAX_SIZE = 400;
 
     /// <summary>Atlas sizes in pixels; a larger text scales the last one up.</summary>
-    private static readonly ImmutableArray<int> ladder = [12, 16, 20, 24, 30, 36, 44, 54, 68, 84, 104];
+    private static readonly ImmutableArray<int> ladder = [12, 16, 21, 27, 35, 45, 58, 72, 88];
 
     private static readonly int[] codepoints = BuildCodepoints();
 
