@@ -12,6 +12,7 @@ namespace Shapeburst.Bench;
 /// A fresh process runs the shipped game from its start-up scene in a window paced at 60 fps, the bot
 /// playing: the time from the process's start to the first drawn frame, then the first seconds of play
 /// (from the first frame with a figure), where a long frame is most likely code still being compiled.
+/// Like the shipped executable, it starts the tap path's warm-up as the window opens.
 /// </summary>
 public static class StartupBench
 {
@@ -28,11 +29,12 @@ public static class StartupBench
         }
 
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var entered = Stopwatch.StartNew();
         var folder = Directory.CreateTempSubdirectory("sb-startup").FullName;
         try
         {
             var input = new ScriptedInput();
-            double firstFrameSeconds = double.NaN;
+            double firstFrameSeconds = double.NaN, firstFrameFromMain = double.NaN;
             var loading = new List<double>();
             var play = new List<double>();
             long compiledAtPlay = 0, compiledInPlay = 0;
@@ -64,6 +66,7 @@ public static class StartupBench
                         if (frame == 1)
                         {
                             firstFrameSeconds = (DateTime.UtcNow - started).TotalSeconds;
+                            firstFrameFromMain = entered.Elapsed.TotalSeconds;
                         }
 
                         if (playFrom == 0 && ShapeManager.Instance is { InitialBlocks: > 0 })
@@ -86,10 +89,11 @@ public static class StartupBench
                         }
                     },
                 });
+            TapPathWarmUp.Start();
             host.Run();
             var (median, p99, max) = FrameStats.Of(play);
             var (_, _, loadingMax) = FrameStats.Of(loading);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup cold start: first frame drawn {firstFrameSeconds:F2} s after the process started (target <= 0.5 s)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup cold start: first frame drawn {firstFrameSeconds:F2} s after the process started, {firstFrameFromMain:F2} s after the harness began (target <= 0.5 s)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup first {play.Count} frames of play: max {FrameStats.Ms(max)} ms, {play.Count(f => f > LONG_FRAME_MS)} over {LONG_FRAME_MS:F0} ms, median {FrameStats.Ms(median)} ms, p99 {FrameStats.Ms(p99)} ms, {compiledInPlay} methods compiled meanwhile (target: none over {LONG_FRAME_MS:F0} ms)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup workload: shipped game from its start-up scene, window 540x960 paced 60 fps, bot playing; play began at frame {playFrom}; longest frame before it {FrameStats.Ms(loadingMax)} ms over {loading.Count} frames"));
         }

@@ -99,6 +99,7 @@ public static class Program
             return 0;
         }
 
+        TapPathWarmUp.Start();
         var window = new WindowHost(hostOptions, new WindowHostSettings
         {
             Input = botInput,

@@ -8,9 +8,10 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Fredoka regular and semi-bold, measured the way they are drawn. Each text is drawn from the atlas of
-/// the nearest larger size of a small fixed ladder, loaded up front: one atlas per pixel size cost 70 MiB
-/// and a mid-frame load of several milliseconds whenever animated text reached a new size. A missing font
-/// file falls back to the library's built-in font.
+/// the nearest larger size of a small fixed ladder, all loaded in the first frames (one a frame, so the
+/// first frame is not kept waiting; a size drawn before its turn loads at once): one atlas per pixel size
+/// cost 70 MiB and a mid-frame load of several milliseconds whenever animated text reached a new size.
+/// A missing font file falls back to the library's built-in font.
 /// </summary>
 internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 {
@@ -28,6 +29,7 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     private readonly Logger log;
     private readonly string folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
     private bool warned;
+    private int nextToLoad;
 
     public RaylibFonts(Logger log)
     {
@@ -54,14 +56,22 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         return ladder[^1];
     }
 
-    /// <summary>Loads every atlas of the ladder, so no frame waits for one.</summary>
-    public void LoadAll()
+    /// <summary>Loads the next atlas of the ladder not loaded yet; false once all are.</summary>
+    public bool LoadNext()
     {
-        foreach (var rung in ladder)
+        while (nextToLoad < ladder.Length * 2)
         {
-            Get(rung, bold: false);
-            Get(rung, bold: true);
+            var rung = ladder[nextToLoad / 2];
+            var bold = nextToLoad % 2 == 1;
+            nextToLoad++;
+            if (!loaded.ContainsKey((rung, bold)))
+            {
+                Get(rung, bold);
+                return true;
+            }
         }
+
+        return false;
     }
 
     /// <summary>The atlas to draw a text of <paramref name="size"/> pixels from (drawn scaled to its size).</summary>

@@ -36,7 +36,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         this.log = log;
         fonts = new RaylibFonts(log);
-        fonts.LoadAll();
         overlay = new RaylibOverlay(fonts, log);
         meshShader = RL.LoadShaderFromMemory(RaylibShaders.MESH_VERTEX, RaylibShaders.FRAGMENT);
         instancedShader = RL.LoadShaderFromMemory(RaylibShaders.INSTANCED_VERTEX, RaylibShaders.FRAGMENT);
@@ -138,6 +137,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         End3D();
         RL.EndDrawing();
+        fonts.LoadNext();
     }
 
     public void Dispose()
