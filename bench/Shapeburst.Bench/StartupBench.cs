@@ -12,7 +12,7 @@ namespace Shapeburst.Bench;
 /// A fresh process runs the shipped game from its start-up scene in a window paced at 60 fps, the bot
 /// playing: the time from the process's start to the first drawn frame, then the first seconds of play
 /// (from the first frame with a figure), where a long frame is most likely code still being compiled.
-/// Like the shipped executable, it starts the tap path's warm-up as the window opens.
+/// Like the shipped executable, it starts the tap path's warm-up after the first frame.
 /// </summary>
 public static class StartupBench
 {
@@ -65,6 +65,7 @@ public static class StartupBench
                     {
                         if (frame == 1)
                         {
+                            TapPathWarmUp.Start();
                             firstFrameSeconds = (DateTime.UtcNow - started).TotalSeconds;
                             firstFrameFromMain = entered.Elapsed.TotalSeconds;
                         }
@@ -89,7 +90,6 @@ public static class StartupBench
                         }
                     },
                 });
-            TapPathWarmUp.Start();
             host.Run();
             var (median, p99, max) = FrameStats.Of(play);
             var (_, _, loadingMax) = FrameStats.Of(loading);

@@ -99,9 +99,17 @@ public static class Program
             return 0;
         }
 
-        TapPathWarmUp.Start();
         var window = new WindowHost(hostOptions, new WindowHostSettings
         {
+            // After the first frame, so the warm-up does not compete with opening the window; it is done
+            // while the logo shows.
+            AfterFrame = (frame, _) =>
+            {
+                if (frame == 1)
+                {
+                    TapPathWarmUp.Start();
+                }
+            },
             Input = botInput,
             Width = options.Width,
             Height = options.Height,

@@ -10,7 +10,7 @@ namespace Shapeburst.Game.Tools;
 
 /// <summary>
 /// Plays a small figure for a few seconds of game time in a world of its own, headless, on a background
-/// thread, the bot tapping fast, while the window opens and the logo shows: the code of a level and of a
+/// thread, the bot tapping fast, while the logo shows: the code of a level and of a
 /// tap (ray, blast, thrown blocks, combo text, score, the level's screens) is then compiled before the
 /// player's first tap, which otherwise met frames of 8-25 ms, some far longer, while it was compiled.
 /// </summary>
