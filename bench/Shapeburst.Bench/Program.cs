@@ -23,6 +23,9 @@ public static class Program
         ["selector-open"] = _ => SelectorOpenBench.Run(),
         ["stress"] = _ => StressBench.RunStandard(),
         ["stress-100k"] = _ => StressBench.RunLarge(),
+        ["memory-level"] = _ => MemoryBench.RunLargestLevel(),
+        ["memory-100k"] = _ => MemoryBench.RunLarge(),
+        ["startup"] = _ => StartupBench.Run(),
     };
 
     public static int Main(string[] args)

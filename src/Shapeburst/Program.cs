@@ -103,6 +103,15 @@ public static class Program
 
         var window = new WindowHost(hostOptions, new WindowHostSettings
         {
+            // After the first frame, so the warm-up does not compete with opening the window; it is done
+            // while the logo shows.
+            AfterFrame = (frame, _) =>
+            {
+                if (frame == 1)
+                {
+                    TapPathWarmUp.Start();
+                }
+            },
             Input = botInput,
             Icon = Game.Scenes.GameIcon.Make(),
             Width = options.SizeGiven ? options.Width : null,

@@ -101,6 +101,15 @@ public sealed class BoxCollider : Component
         system = null;
     }
 
+    // A compound's entry keeps the layer beside its box, so a query reads it without two hops.
+    internal override void OnLayerChanged()
+    {
+        if (entry is { } e)
+        {
+            e.Layer = SceneObject.Layer;
+        }
+    }
+
     /// <summary>World-scaled edge lengths, never zero (Jitter2 refuses empty boxes).</summary>
     internal Vector3 ScaledSize() => ScaledSize(Transform.LossyScale);
 

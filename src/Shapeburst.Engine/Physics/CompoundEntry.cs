@@ -13,6 +13,7 @@ internal sealed class CompoundEntry : IDynamicTreeProxy, IRayCastable, ICollider
     public CompoundEntry(BoxCollider collider, Vector3 centre, Quaternion rotation, Vector3 halfExtents)
     {
         Collider = collider;
+        Layer = collider.SceneObject.Layer;
         Centre = centre;
         Rotation = rotation;
         HalfExtents = halfExtents;
@@ -26,6 +27,9 @@ internal sealed class CompoundEntry : IDynamicTreeProxy, IRayCastable, ICollider
     }
 
     public BoxCollider Collider { get; }
+
+    /// <summary>The collider's object's layer, kept up to date by the collider.</summary>
+    public int Layer { get; set; }
 
     /// <summary>Box centre in the body's frame.</summary>
     public Vector3 Centre { get; }

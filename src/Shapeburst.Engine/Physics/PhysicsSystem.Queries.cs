@@ -110,7 +110,7 @@ public sealed partial class PhysicsSystem
             body.tree!.Query(candidates, in localBox);
             foreach (var proxy in candidates)
             {
-                if (proxy is CompoundEntry entry && mask.Contains(entry.Collider.SceneObject.Layer) && entry.TouchesSphere(local, radius))
+                if (proxy is CompoundEntry entry && mask.Contains(entry.Layer) && entry.TouchesSphere(local, radius))
                 {
                     results.Add(entry.Collider);
                 }
@@ -137,7 +137,9 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private bool RayPre(IDynamicTreeProxy proxy) => proxy is IColliderProxy p && queryMask.Contains(p.Collider.SceneObject.Layer);
+    private bool RayPre(IDynamicTreeProxy proxy) => proxy is CompoundEntry entry
+        ? queryMask.Contains(entry.Layer)
+        : proxy is IColliderProxy p && queryMask.Contains(p.Collider.SceneObject.Layer);
 
     // Jitter2 reports a ray that starts inside a shape as a hit with no normal; those are not hits here.
     private static bool RayPost(DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;

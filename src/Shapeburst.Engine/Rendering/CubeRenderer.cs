@@ -12,6 +12,11 @@ public sealed class CubeRenderer : Component
     [Setting]
     private Color color = Color.White;
 
+    private bool inMesh;
+
+    // The render system that lists this cube while it is enabled.
+    private RenderSystem? listedIn;
+
     public Color Color
     {
         get => color;
@@ -26,9 +31,19 @@ public sealed class CubeRenderer : Component
     [field: NotCopied]
     internal BlockMesh? MeshOwner { get; set; }
 
-    /// <summary>True while the owner's mesh holds this cube's faces.</summary>
-    [field: NotCopied]
-    internal bool InMesh { get; set; }
+    /// <summary>True while the owner's mesh holds this cube's faces; the render system lists the others as loose.</summary>
+    internal bool InMesh
+    {
+        get => inMesh;
+        set
+        {
+            if (inMesh != value)
+            {
+                inMesh = value;
+                listedIn?.MeshStateChanged(this);
+            }
+        }
+    }
 
     /// <summary>True while the owner keeps an entry for this cube.</summary>
     [field: NotCopied]
@@ -38,19 +53,24 @@ public sealed class CubeRenderer : Component
     [field: NotCopied]
     internal BlockEntry? MeshEntry { get; set; }
 
-    /// <summary>Slot in the render system's list of cubes (-1 when not listed).</summary>
+    /// <summary>Slot in the render system's list of loose cubes (-1 when not in it).</summary>
     [field: NotCopied]
-    internal int SystemSlot { get; set; } = -1;
+    internal int LooseSlot { get; set; } = -1;
 
     /// <summary>Lists the cube for drawing and hands it to the figure above it, if any.</summary>
     protected internal override void OnEnable()
     {
-        RenderSystem.Of(World).AddCube(this);
+        listedIn = RenderSystem.Of(World);
+        listedIn.AddCube(this);
         MeshOwner ??= SceneObject.GetComponentInParent<BlockMesh>(includeInactive: true);
         MeshOwner?.Track(this);
     }
 
-    protected internal override void OnDisable() => RenderSystem.Of(World).RemoveCube(this);
+    protected internal override void OnDisable()
+    {
+        listedIn?.RemoveCube(this);
+        listedIn = null;
+    }
 
     internal override void OnWatchedStateChanged()
     {

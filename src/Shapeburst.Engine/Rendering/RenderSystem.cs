@@ -13,7 +13,10 @@ public sealed partial class RenderSystem : WorldSystem
 {
     private readonly List<Camera> cameras = [];
     private readonly List<BlockMesh> meshes = [];
-    private readonly List<CubeRenderer> cubes = [];
+
+    // Only the cubes no figure mesh holds (flying blocks, a few hundred): scanning all of a figure's
+    // 20,000 cubes each frame to find them was 6.5 % of the main thread.
+    private readonly List<CubeRenderer> looseCubes = [];
     private Matrix4x4[] looseMatrices = new Matrix4x4[64];
     private Color[] looseColors = new Color[64];
 
@@ -119,30 +122,28 @@ public sealed partial class RenderSystem : WorldSystem
 
     internal void RemoveMesh(BlockMesh mesh) => meshes.Remove(mesh);
 
+    /// <summary>An enabled cube is listed; it is drawn loose while no figure mesh holds it.</summary>
     internal void AddCube(CubeRenderer cube)
     {
-        if (cube.SystemSlot >= 0)
+        if (!cube.InMesh)
         {
-            return;
+            AddLoose(cube);
         }
-
-        cube.SystemSlot = cubes.Count;
-        cubes.Add(cube);
     }
 
-    internal void RemoveCube(CubeRenderer cube)
-    {
-        var slot = cube.SystemSlot;
-        if (slot < 0 || slot >= cubes.Count || !ReferenceEquals(cubes[slot], cube))
-        {
-            return;
-        }
+    internal void RemoveCube(CubeRenderer cube) => RemoveLoose(cube);
 
-        var last = cubes[^1];
-        cubes[slot] = last;
-        last.SystemSlot = slot;
-        cubes.RemoveAt(cubes.Count - 1);
-        cube.SystemSlot = -1;
+    /// <summary>A listed cube joined or left its figure's mesh.</summary>
+    internal void MeshStateChanged(CubeRenderer cube)
+    {
+        if (cube.InMesh)
+        {
+            RemoveLoose(cube);
+        }
+        else
+        {
+            AddLoose(cube);
+        }
     }
 
     internal void Release(List<MeshData> released)
@@ -184,16 +185,37 @@ public sealed partial class RenderSystem : WorldSystem
         }
     }
 
+    private void AddLoose(CubeRenderer cube)
+    {
+        if (cube.LooseSlot >= 0)
+        {
+            return;
+        }
+
+        cube.LooseSlot = looseCubes.Count;
+        looseCubes.Add(cube);
+    }
+
+    private void RemoveLoose(CubeRenderer cube)
+    {
+        var slot = cube.LooseSlot;
+        if (slot < 0 || slot >= looseCubes.Count || !ReferenceEquals(looseCubes[slot], cube))
+        {
+            return;
+        }
+
+        var last = looseCubes[^1];
+        looseCubes[slot] = last;
+        last.LooseSlot = slot;
+        looseCubes.RemoveAt(looseCubes.Count - 1);
+        cube.LooseSlot = -1;
+    }
+
     private void DrawLooseCubes(ref RenderStats stats)
     {
         var count = 0;
-        foreach (var cube in cubes)
+        foreach (var cube in looseCubes)
         {
-            if (cube.InMesh && cube.MeshOwner is { IsActiveAndEnabled: true })
-            {
-                continue;
-            }
-
             var o = cube.SceneObject;
             if (!o.IsAlive || !o.ActiveInHierarchy)
             {

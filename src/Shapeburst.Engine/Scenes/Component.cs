@@ -153,6 +153,11 @@ public abstract class Component : ILiveCheck
     {
     }
 
+    /// <summary>Its object's layer changed.</summary>
+    internal virtual void OnLayerChanged()
+    {
+    }
+
     /// <summary>Moves the stage forward; anything else is a fault of the world.</summary>
     internal void AdvanceStage(ComponentStage to)
     {

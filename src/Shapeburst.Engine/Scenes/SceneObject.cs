@@ -57,7 +57,16 @@ public sealed partial class SceneObject : ILiveCheck
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(value, Layers.COUNT);
+            if (layer == value)
+            {
+                return;
+            }
+
             layer = value;
+            foreach (var c in components)
+            {
+                c.OnLayerChanged();
+            }
         }
     }
 

@@ -8,15 +8,55 @@ namespace Shapeburst.Engine.Scenes;
 /// </summary>
 public sealed class Template
 {
+    private readonly Lock building = new();
+    private Action<Template>? build;
+    private SceneObject? root;
+    private volatile bool ready;
+
     public Template(string name)
     {
-        Root = new SceneObject(name, world: null, isTemplate: true);
+        Name = name;
+        root = new SceneObject(name, world: null, isTemplate: true);
+        ready = true;
+    }
+
+    /// <summary>
+    /// A template whose tree <paramref name="build"/> makes under <see cref="Root"/> the first time it is
+    /// needed: a catalogue of large figures then holds in memory only the ones played.
+    /// </summary>
+    public Template(string name, Action<Template> build)
+    {
+        Name = name;
+        this.build = build;
     }
 
     /// <summary>The blueprint's root; build the tree under it with <c>new SceneObject(name, Root.Transform)</c>.</summary>
-    public SceneObject Root { get; }
+    public SceneObject Root
+    {
+        get
+        {
+            if (ready)
+            {
+                return root!;
+            }
 
-    public string Name => Root.Name;
+            // Worlds on other threads wait for the whole tree; the builder itself reads the root re-entrantly.
+            lock (building)
+            {
+                if (root is null)
+                {
+                    root = new SceneObject(Name, world: null, isTemplate: true);
+                    build!(this);
+                    build = null;
+                    ready = true;
+                }
+
+                return root;
+            }
+        }
+    }
+
+    public string Name { get; }
 
     /// <summary>A live copy under <paramref name="parent"/>, or at the root of the current scene of <see cref="World.Current"/>.</summary>
     public SceneObject Instantiate(Transform? parent = null) => ObjectCopier.Instantiate(Root, parent, null, null);

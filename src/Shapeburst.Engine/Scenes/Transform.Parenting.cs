@@ -71,7 +71,6 @@ public sealed partial class Transform
             }
         }
 
-        dirty = false;
         MarkDirty();
         SceneObject.OnParentChanged();
         NotifySubtreeWatchers();
@@ -83,7 +82,6 @@ public sealed partial class Transform
         DropLeftChildren();
         child.Parent = this;
         children.Add(child);
-        child.dirty = false;
         child.MarkDirty();
         child.SceneObject.NotifyWatchers();
     }

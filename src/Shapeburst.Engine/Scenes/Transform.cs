@@ -6,6 +6,9 @@ namespace Shapeburst.Engine.Scenes;
 /// Position, rotation and scale of a scene object relative to its parent, and its place in the hierarchy.
 /// World space is left-handed with y up; the world matrix is cached and rebuilt only after a change above
 /// or at this transform.
+/// <para>A change marks only this transform; its descendants see it lazily, when they are next read, by
+/// comparing the stamp of the parent's world matrix with the one they were built on. So turning a
+/// figure's root costs the same at 100,000 blocks as at ten.</para>
 /// </summary>
 public sealed partial class Transform
 {
@@ -18,7 +21,12 @@ public sealed partial class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
-    private bool dirty = true;
+    private bool localChanged = true;
+
+    // Bumped each time the world matrix is rebuilt; children compare it with the stamp they were built on.
+    private int worldStamp;
+    private Transform? builtOnParent;
+    private int builtOnParentStamp;
 
     internal Transform(SceneObject owner)
     {
@@ -49,8 +57,15 @@ public sealed partial class Transform
 
     public int ChildCount => LiveChildren.Count;
 
-    /// <summary>Bumped whenever this transform's world matrix may have changed.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform's world matrix may have changed (read it to find out).</summary>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return worldStamp;
+        }
+    }
 
     public Transform GetChild(int index) => LiveChildren[index];
 
@@ -103,12 +118,7 @@ public sealed partial class Transform
     {
         get
         {
-            if (dirty)
-            {
-                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
-                dirty = false;
-            }
-
+            Refresh();
             return worldMatrix;
         }
     }
@@ -196,18 +206,22 @@ public sealed partial class Transform
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    internal void MarkDirty()
+    internal void MarkDirty() => localChanged = true;
+
+    /// <summary>Rebuilds the world matrix if this transform or anything above it changed since the last build.</summary>
+    private void Refresh()
     {
-        Version++;
-        if (dirty)
+        var parent = Parent;
+        parent?.Refresh();
+        if (!localChanged && ReferenceEquals(parent, builtOnParent) && (parent is null || parent.worldStamp == builtOnParentStamp))
         {
             return;
         }
 
-        dirty = true;
-        foreach (var child in LiveChildren)
-        {
-            child.MarkDirty();
-        }
+        worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.worldMatrix;
+        builtOnParent = parent;
+        builtOnParentStamp = parent?.worldStamp ?? 0;
+        localChanged = false;
+        worldStamp++;
     }
 }

@@ -26,10 +26,10 @@ public sealed partial class ShapeManager : Component
     private SceneObject? instantiatedShape;
     private List<SceneObject> destroyables = [];
 
-    // The blocks still in place; the list keeps their order but drops blasted ones only when next read,
-    // since removing each from a list of 20,000 one by one cost milliseconds per blast.
-    private HashSet<SceneObject> remaining = [];
-    private bool listHasBlasted;
+    // Each block still in place and its slot in the list: a blasted block leaves in O(1), the last block
+    // taking its slot (removing from the middle, or compacting 100,000 entries after each blast, cost
+    // milliseconds a blast).
+    private Dictionary<SceneObject, int> slots = [];
     private int destroyablesInitialCount;
     private Shape[] shapeList = [];
 
@@ -46,17 +46,10 @@ public sealed partial class ShapeManager : Component
     public SceneObject? InstantiatedShape => instantiatedShape;
 
     /// <summary>Blocks still in place.</summary>
-    public int RemainingBlocks => remaining.Count;
+    public int RemainingBlocks => destroyables.Count;
 
     /// <summary>The blocks still in place (read-only; the bot aims at them).</summary>
-    public IReadOnlyList<SceneObject> Destroyables
-    {
-        get
-        {
-            DropBlastedFromList();
-            return destroyables;
-        }
-    }
+    public IReadOnlyList<SceneObject> Destroyables => destroyables;
 
     public int InitialBlocks => destroyablesInitialCount;
 
@@ -78,8 +71,12 @@ public sealed partial class ShapeManager : Component
 
         instantiatedShape = CurrentShape!.template.Instantiate(shapeParent);
         destroyables = World.FindObjectsWithTag(DESTROYABLE_TAG);
-        remaining = [.. destroyables];
-        listHasBlasted = false;
+        slots = new Dictionary<SceneObject, int>(destroyables.Count);
+        for (var i = 0; i < destroyables.Count; i++)
+        {
+            slots[destroyables[i]] = i;
+        }
+
         destroyablesInitialCount = destroyables.Count;
         HandOverBody();
         if (BackgroundColor.Instance is { } background)
@@ -95,26 +92,32 @@ public sealed partial class ShapeManager : Component
     /// <summary>Reports one blasted block; clears the figure at the threshold.</summary>
     public void RegisterDestroyedBlock(SceneObject destroyedBlock)
     {
-        if (!remaining.Remove(destroyedBlock))
+        if (!slots.Remove(destroyedBlock, out var slot))
         {
             return;
         }
 
-        listHasBlasted = true;
-        var quotient = (float)remaining.Count / destroyablesInitialCount;
+        var last = destroyables[^1];
+        if (!ReferenceEquals(last, destroyedBlock))
+        {
+            destroyables[slot] = last;
+            slots[last] = slot;
+        }
+
+        destroyables.RemoveAt(destroyables.Count - 1);
+        var quotient = (float)destroyables.Count / destroyablesInitialCount;
         if (quotient > CLEAR_THRESHOLD)
         {
             return;
         }
 
-        DropBlastedFromList();
         foreach (var block in destroyables)
         {
             block.Remove();
         }
 
         destroyables.Clear();
-        remaining.Clear();
+        slots.Clear();
         OnNoMoreBlockToDestroy.Invoke();
     }
 
@@ -140,15 +143,4 @@ public sealed partial class ShapeManager : Component
     }
 
     partial void HandOverBody();
-
-    private void DropBlastedFromList()
-    {
-        if (!listHasBlasted)
-        {
-            return;
-        }
-
-        listHasBlasted = false;
-        destroyables.RemoveAll(block => !remaining.Contains(block));
-    }
 }

@@ -78,7 +78,7 @@ public static class ShapeResources
         var preview = PreviewPath(figure.FileName);
         return new Shape
         {
-            template = FigureTemplate.Build(figure),
+            template = FigureTemplate.BuildWhenNeeded(figure),
             shapeName = figure.Name,
             backgroundColor = figure.Background,
             preview = File.Exists(preview) ? Picture.FromFile(figure.Name, preview) : null,

@@ -19,6 +19,9 @@ public sealed class FloatingScoreSpawner : Component
 
     private string colourCategory = string.Empty;
 
+    // Found once and kept while it lives: a search walks every object, 100,000 blocks of a large figure included.
+    private Controller? controller;
+
     /// <summary>The colour category of the latest text (for tests).</summary>
     public string ColourCategory => colourCategory;
 
@@ -44,7 +47,12 @@ public sealed class FloatingScoreSpawner : Component
     {
         var camera = Engine.Rendering.RenderSystem.Of(World).MainCamera;
         var canvas = GetComponent<Engine.Interface.Canvas>();
-        if (blastAnchor is null || camera is null || canvas is null || World.FindFirst<Controller>() is not { } controller)
+        if (controller is not { IsAlive: true, IsActiveAndEnabled: true })
+        {
+            controller = World.FindFirst<Controller>();
+        }
+
+        if (blastAnchor is null || camera is null || canvas is null || controller is null)
         {
             return null;
         }

@@ -44,6 +44,14 @@ public class BlockMeshTests
         blocks[1].SetActive(true);
         host.Step();
         Assert.Equal(6, mesh.Grid!.CellCount);
+
+        mesh.Enabled = false;
+        host.Step();
+        Assert.Equal(7, system.LastStats.LooseCubes);
+
+        mesh.Enabled = true;
+        host.Step();
+        Assert.Equal(1, system.LastStats.LooseCubes);
     }
 
     [Fact]

@@ -6,6 +6,25 @@ namespace Shapeburst.Engine.Tests.Scenes;
 public sealed class TemplateTests
 {
     [Fact]
+    public void ATemplateBuiltWhenNeededIsBuiltOnceOnItsFirstUse()
+    {
+        using var host = TestHosts.Create();
+        var builds = 0;
+        var template = new Template("later", t =>
+        {
+            builds++;
+            new SceneObject("block", t.Root.Transform);
+        });
+        Assert.Equal(("later", 0), (template.Name, builds));
+
+        var first = template.Instantiate();
+        var second = template.Instantiate();
+
+        Assert.Equal(1, builds);
+        Assert.Equal(("later", "block", "block"), (template.Root.Name, first.Transform.GetChild(0).SceneObject.Name, second.Transform.GetChild(0).SceneObject.Name));
+    }
+
+    [Fact]
     public void InstantiatingATemplateCopiesTheTreeAndRemapsInnerReferences()
     {
         using var host = TestHosts.Create();

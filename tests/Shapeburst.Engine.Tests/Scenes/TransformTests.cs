@@ -79,6 +79,28 @@ public sealed class TransformTests
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
 
+    [Fact]
+    public void ADescendantReadBeforeAnAncestorMovesFollowsItWhenReadAgain()
+    {
+        using var host = TestHosts.Create();
+        var root = new SceneObject("root");
+        var middle = new SceneObject("middle", root.Transform);
+        var leaf = new SceneObject("leaf", middle.Transform);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        AssertNear(new Vector3(0, 0, 1), leaf.Transform.Position);
+        var version = leaf.Transform.Version;
+
+        root.Transform.LocalRotation = Euler.ToQuaternion(0, 90, 0);
+        AssertNear(new Vector3(1, 0, 0), leaf.Transform.Position);
+        Assert.NotEqual(version, leaf.Transform.Version);
+        version = leaf.Transform.Version;
+        Assert.Equal(version, leaf.Transform.Version);
+
+        middle.Transform.SetParent(null, keepWorld: false);
+        AssertNear(new Vector3(0, 0, 1), leaf.Transform.Position);
+        Assert.NotEqual(version, leaf.Transform.Version);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Raylib_cs;
 using Shapeburst.Engine.Logging;
@@ -6,8 +7,11 @@ using RL = Raylib_cs.Raylib;
 namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
-/// Fredoka regular and semi-bold, loaded once per pixel size drawn (crisper than scaling one atlas), and
-/// measured the way they are drawn. A missing font file falls back to the library's built-in font.
+/// Fredoka regular and semi-bold, measured the way they are drawn. Each text is drawn from the atlas of
+/// the nearest larger size of a small fixed ladder, all loaded in the first frames (one a frame, so the
+/// first frame is not kept waiting; a size drawn before its turn loads at once): one atlas per pixel size
+/// cost 70 MiB and a mid-frame load of several milliseconds whenever animated text reached a new size.
+/// A missing font file falls back to the library's built-in font.
 /// </summary>
 internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 {
@@ -16,23 +20,64 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     private const int MIN_SIZE = 6;
     private const int MAX_SIZE = 400;
 
+    /// <summary>Atlas sizes in pixels; a larger text scales the last one up.</summary>
+    private static readonly ImmutableArray<int> ladder = [12, 16, 21, 27, 35, 45, 58, 72, 88];
+
     private static readonly int[] codepoints = BuildCodepoints();
 
     private readonly Dictionary<(int Size, bool Bold), Font> loaded = [];
     private readonly Logger log;
     private readonly string folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
     private bool warned;
+    private int nextToLoad;
 
     public RaylibFonts(Logger log)
     {
         this.log = log;
     }
 
+    /// <summary>The atlas sizes every text is drawn from.</summary>
+    public static ImmutableArray<int> Ladder => ladder;
+
     public static int SizeKey(float size) => Math.Clamp((int)MathF.Round(size), MIN_SIZE, MAX_SIZE);
 
+    /// <summary>The ladder's atlas size that a text of <paramref name="size"/> pixels is drawn from.</summary>
+    public static int AtlasSize(float size)
+    {
+        var px = SizeKey(size);
+        foreach (var rung in ladder)
+        {
+            if (rung >= px)
+            {
+                return rung;
+            }
+        }
+
+        return ladder[^1];
+    }
+
+    /// <summary>Loads the next atlas of the ladder not loaded yet; false once all are.</summary>
+    public bool LoadNext()
+    {
+        while (nextToLoad < ladder.Length * 2)
+        {
+            var rung = ladder[nextToLoad / 2];
+            var bold = nextToLoad % 2 == 1;
+            nextToLoad++;
+            if (!loaded.ContainsKey((rung, bold)))
+            {
+                Get(rung, bold);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The atlas to draw a text of <paramref name="size"/> pixels from (drawn scaled to its size).</summary>
     public Font Get(float size, bool bold)
     {
-        var key = (SizeKey(size), bold);
+        var key = (AtlasSize(size), bold);
         if (loaded.TryGetValue(key, out var font))
         {
             return font;
@@ -43,6 +88,7 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         {
             font = RL.LoadFontEx(path, key.Item1, codepoints, codepoints.Length);
             RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(font);
         }
         else
         {
@@ -77,6 +123,16 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         }
 
         loaded.Clear();
+    }
+
+    // Drawing reads only the atlas texture; the per-glyph bitmaps the loader keeps are dead weight.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private static int[] BuildCodepoints()

@@ -139,6 +139,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         End3D();
         RL.EndDrawing();
+        fonts.LoadNext();
     }
 
     public void Dispose()

@@ -28,6 +28,15 @@ public static class FigureTemplate
     public static Template Build(FigureData figure)
     {
         var template = new Template(figure.Name);
+        Fill(template, figure);
+        return template;
+    }
+
+    /// <summary>The same template, built the first time a level plays it.</summary>
+    public static Template BuildWhenNeeded(FigureData figure) => new(figure.Name, t => Fill(t, figure));
+
+    private static void Fill(Template template, FigureData figure)
+    {
         var root = template.Root;
         root.Transform.LocalScale = Vector3.One * figure.BlockSize;
         var body = root.AddComponent<RigidBody>()!;
@@ -59,7 +68,6 @@ public static class FigureTemplate
         var animator = root.AddComponent<Animator>()!;
         animator.Controller = CompletionController(figure.BlockSize, figure.LargestDimension * figure.BlockSize * HOP_SHARE);
         animator.Enabled = false;
-        return template;
     }
 
     /// <summary>"Idle" until the trigger "Complete", then a hop with a squash and a stretch, then "Done".</summary>

@@ -1,0 +1,101 @@
+using Shapeburst.Engine.Hosting;
+using Shapeburst.Engine.Input;
+using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Game.Core;
+using Shapeburst.Game.Core.Figures;
+using Shapeburst.Game.Scenes;
+
+namespace Shapeburst.Game.Tools;
+
+/// <summary>
+/// Plays a small figure for a few seconds of game time in a world of its own, headless, on a background
+/// thread, the bot tapping fast, while the logo shows: the code of a level and of a
+/// tap (ray, blast, thrown blocks, combo text, score, the level's screens) is then compiled before the
+/// player's first tap, which otherwise met frames of 8-25 ms, some far longer, while it was compiled.
+/// </summary>
+public static class TapPathWarmUp
+{
+    private const int FRAMES = 600;
+    private const int FRAMES_PER_TAP = 4;
+    private const int SIDE = 9;
+
+    /// <summary>Starts the warm-up on a background thread of low priority; the game does not wait for it.</summary>
+    public static Thread Start()
+    {
+        var thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Tap path warm-up" };
+        thread.Start();
+        return thread;
+    }
+
+    /// <summary>Plays the warm-up level to its end on this thread. Nothing it does is kept or reported.</summary>
+    public static void Run()
+    {
+        string? folder = null;
+        try
+        {
+            folder = Directory.CreateTempSubdirectory("shapeburst-warmup").FullName;
+            var figure = Figure();
+            var shape = new Shape { template = FigureTemplate.Build(figure), shapeName = figure.Name, backgroundColor = figure.Background, blockCount = figure.BlockCount, fileName = figure.FileName };
+            using var host = new HeadlessHost(new HostOptions
+            {
+                Scenes = GameScenes.CreateRegistry(),
+                StartScene = GameScene.NAME,
+                DataFolder = folder,
+                Seed = 1,
+                LogToConsole = false,
+                LogToFile = false,
+                LogLevel = LogLevel.Error,
+                Configure = world =>
+                {
+                    GameScenes.Configure(world);
+                    StaticHelper.ResourceLoader = _ => new ShapeOrder { shapes = [shape] };
+                    world.AddSystem(new Autoplayer(world, (ScriptedInput)world.Input.Source, _ => { }) { FramesPerTap = FRAMES_PER_TAP });
+                },
+            });
+            host.Step(FRAMES);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A warm-up that fails costs only the time it saves; the game itself goes on untouched.
+        }
+        finally
+        {
+            TryDelete(folder);
+        }
+    }
+
+    private static FigureData Figure()
+    {
+        var cells = new List<FigureCell>(SIDE * SIDE * SIDE);
+        for (var z = 0; z < SIDE; z++)
+        {
+            for (var y = 0; y < SIDE; y++)
+            {
+                for (var x = 0; x < SIDE; x++)
+                {
+                    cells.Add(new FigureCell(x, y, z, (x + y + z) % 2 == 0 ? Color.White : Color.Black));
+                }
+            }
+        }
+
+        return new FigureData("Warm-up", "warm-up.fig", Color.White, 0.3f, null, new Dictionary<char, Color>(), cells);
+    }
+
+    private static void TryDelete(string? folder)
+    {
+        try
+        {
+            if (folder is not null)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
