@@ -13,6 +13,7 @@ public sealed partial class PhysicsSystem
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly CompoundRayCast compoundRay = new();
     private LayerMask queryMask;
 
     /// <summary>
@@ -51,14 +52,12 @@ public sealed partial class PhysicsSystem
 
             var t = body.Transform;
             var inverse = Quaternion.Conjugate(t.Rotation);
-            var localOrigin = Vector3.Transform(ray.Origin - t.Position, inverse).ToJitter();
-            var localDirection = Vector3.Transform(ray.Direction, inverse).ToJitter();
-            if (body.tree!.RayCast(localOrigin, localDirection, best, rayPre, null, out var lp, out var ln, out var ll)
-                && lp is CompoundEntry entry)
+            var localOrigin = Vector3.Transform(ray.Origin - t.Position, inverse);
+            var localDirection = Vector3.Transform(ray.Direction, inverse);
+            if (compoundRay.Cast(body.tree!, localOrigin, localDirection, mask, ref best, out var entry, out var ln))
             {
-                best = ll;
-                found = entry.Collider;
-                normal = Vector3.Transform(ln.ToNumerics(), t.Rotation);
+                found = entry!.Collider;
+                normal = Vector3.Transform(ln, t.Rotation);
             }
         }
 

@@ -57,6 +57,34 @@ public sealed class QueryTests
         Assert.Same(blocks[0], hit.Collider);
     }
 
+    /// <summary>Rays from all sides at a turned 6×6×6 figure with holes: the hit is the nearest block any ray enters.</summary>
+    [Fact]
+    public void RayIntoALargeFigureHitsTheNearestBlock()
+    {
+        using var scene = new PhysicsScene();
+        var centre = new Vector3(1, 2, 3);
+        var cells = PhysicsScene.Cube(6).Where((_, i) => i % 7 != 3).ToArray();
+        var (body, blocks) = PhysicsScene.Figure(centre, FIGURE, cells);
+        body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 0.5f)), 0.7f);
+        scene.Step();
+        var random = new Random(11);
+        for (var i = 0; i < 200; i++)
+        {
+            var from = centre + (Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f)) * 12f);
+            var aim = centre + new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 6f;
+            var ray = new Ray(from, Vector3.Normalize(aim - from));
+            var nearest = blocks.Select(b => Enters(b, ray)).Where(d => d is not null).Min();
+
+            var found = scene.System.Raycast(ray, 100f, -1, out var hit);
+
+            Assert.Equal(nearest is not null, found);
+            if (nearest is { } d)
+            {
+                Assert.Equal(d, hit.Distance, 3);
+            }
+        }
+    }
+
     /// <summary>A 5×5×5 figure turned (or spinning) about a tilted axis, a static box and a free box near the sphere.</summary>
     [Theory]
     [InlineData(0f, 0f)]
@@ -107,6 +135,27 @@ public sealed class QueryTests
         var local = Vector3.Transform(centre - t.TransformPoint(c.Center), Quaternion.Inverse(t.Rotation));
         var half = c.Size * t.LossyScale / 2f;
         return (local - Vector3.Clamp(local, -half, half)).Length() <= radius;
+    }
+
+    /// <summary>The oracle: where the ray enters the box, from the object's own world pose.</summary>
+    private static float? Enters(BoxCollider c, Ray ray)
+    {
+        var t = c.Transform;
+        var inverse = Quaternion.Inverse(t.Rotation);
+        var o = Vector3.Transform(ray.Origin - t.TransformPoint(c.Center), inverse);
+        var d = Vector3.Transform(ray.Direction, inverse);
+        var half = c.Size * t.LossyScale / 2f;
+        var near = float.NegativeInfinity;
+        var far = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var a = (-half[axis] - o[axis]) / d[axis];
+            var b = (half[axis] - o[axis]) / d[axis];
+            near = MathF.Max(near, MathF.Min(a, b));
+            far = MathF.Min(far, MathF.Max(a, b));
+        }
+
+        return near <= far && near >= 0f ? near : null;
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
