@@ -84,9 +84,11 @@ public sealed class PlayFieldTests
             field.RegisterDestroyedBlock(block);
         }
 
+        var finishedForm = field.InstantiatedShape.Transform.Find(FigureTemplate.FINISHED_CHILD)!;
         field.ShapeComplete();
         test.Host.Step(10);
         Assert.False(finished.IsRevealed);
+        Assert.Equal(0, finishedForm.ChildCount);
         foreach (var block in test.World.FindObjectsWithTag(ShapeManager.DESTROYABLE_TAG))
         {
             block.Remove();
@@ -95,6 +97,8 @@ public sealed class PlayFieldTests
         test.Host.StepSeconds(0.5);
 
         Assert.True(finished.IsRevealed);
+        Assert.Equal(8, finishedForm.ChildCount);
+        Assert.All(finishedForm.Children, piece => Assert.NotNull(piece.SceneObject.GetComponent<CubeRenderer>()));
         Assert.Equal("Complete", field.InstantiatedShape.GetComponent<Engine.Animation.Animator>()!.CurrentStateName);
     }
 }

@@ -11,8 +11,8 @@ namespace Shapeburst.Game.Core.Figures;
 /// player spins (no gravity, position frozen), a disabled animator whose trigger "Complete" plays a short
 /// hop, and <see cref="FinishedForm"/>. Under it, "Blocks" holds one object per cell at integer positions
 /// (local scale 1, so a blasted block shrinks away in one second), tagged "Destroyable", on the blocks
-/// layer, drawn as one face mesh; "Finished" holds the same cells without colliders, hidden until no
-/// block is left.
+/// layer, drawn as one face mesh; "Finished" gets the same cells without colliders when no block is left
+/// (until then only their positions and colours are kept, so a large figure is not held twice).
 /// </summary>
 public static class FigureTemplate
 {
@@ -48,22 +48,23 @@ public static class FigureTemplate
         blocks.AddComponent<BlockMesh>();
         var finished = new SceneObject(FINISHED_CHILD, root.Transform);
         finished.AddComponent<BlockMesh>();
-        foreach (var cell in figure.Cells)
+        var pieces = new FinishedPiece[figure.Cells.Count];
+        for (var i = 0; i < pieces.Length; i++)
         {
+            var cell = figure.Cells[i];
             var position = new Vector3(cell.X, cell.Y, cell.Z) - figure.Centre;
             var block = new SceneObject("Block", blocks.Transform) { Tag = ShapeManager.DESTROYABLE_TAG, Layer = GameLayers.BLOCKS };
             block.Transform.LocalPosition = position;
             block.AddComponent<BoxCollider>();
             block.AddComponent<CubeRenderer>()!.Color = cell.Color;
-            var piece = new SceneObject("Piece", finished.Transform);
-            piece.Transform.LocalPosition = position;
-            piece.AddComponent<CubeRenderer>()!.Color = figure.FinishedColor ?? cell.Color;
+            pieces[i] = new FinishedPiece(position, figure.FinishedColor ?? cell.Color);
         }
 
         finished.SetActive(false);
         var reveal = root.AddComponent<FinishedForm>()!;
         reveal.blocks = blocks.Transform;
         reveal.finished = finished;
+        reveal.pieces = pieces;
 
         var animator = root.AddComponent<Animator>()!;
         animator.Controller = CompletionController(figure.BlockSize, figure.LargestDimension * figure.BlockSize * HOP_SHARE);

@@ -1,3 +1,4 @@
+using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Game.Core.Figures;
@@ -11,12 +12,33 @@ public sealed class FinishedForm : Component
     internal Transform? blocks;
     internal SceneObject? finished;
 
+    /// <summary>The cells "Finished" is filled with when it is first shown.</summary>
+    internal FinishedPiece[] pieces = [];
+
     private int frames;
 
     public bool IsRevealed => finished is { ActiveSelf: true };
 
     /// <summary>Shows the finished form now, while the last blasted blocks are still flying.</summary>
-    public void Reveal() => finished?.SetActive(true);
+    public void Reveal()
+    {
+        if (finished is null || IsRevealed)
+        {
+            return;
+        }
+
+        if (finished.Transform.ChildCount == 0)
+        {
+            foreach (var p in pieces)
+            {
+                var piece = new SceneObject("Piece", finished.Transform);
+                piece.Transform.LocalPosition = p.Position;
+                piece.AddComponent<CubeRenderer>()!.Color = p.Color;
+            }
+        }
+
+        finished.SetActive(true);
+    }
 
     /// <summary>True while some block of the figure is still shown.</summary>
     public bool AnyBlockShown()
@@ -46,7 +68,7 @@ public sealed class FinishedForm : Component
 
         if (!AnyBlockShown())
         {
-            finished.SetActive(true);
+            Reveal();
         }
     }
 }
