@@ -32,7 +32,7 @@ public static class GameHud
 
         var stage = UiKit.Rect(canvas.Transform, "Stage", top, new Vector2(0, -95), new Vector2(460, 90));
         UiKit.Panel(stage, UiKit.Ink, corner: 45f, blocksPointer: false);
-        UiKit.Text(stage, "- Stage 1 -", UiKit.Readable(54), Color.White, bold: true);
+        UiKit.ReadableText(stage, "- Stage 1 -", 54, Color.White, bold: true);
         stage.SceneObject.AddComponent<LevelDisplayer>();
 
         var scoreRect = UiKit.Rect(canvas.Transform, "Score", top, new Vector2(0, -215), new Vector2(700, 140));
@@ -54,6 +54,7 @@ public static class GameHud
         selector.sceneName = LevelSelectorScreen.NAME;
         var levels = LevelSelectorScreen.RoundButton(canvas.Transform, "Level Selector", new Vector2(0f, 1f), new Vector2(95, -95), UiKit.Sky, Icons.Grid);
         levels.OnClick.AddPersistentListener(selector, s => s.OpenScene());
+        FollowAccent(levels, InterfaceAccent.Sky);
 
         // The settings pop-up (sound, vibrations, privacy and the rest), which is also the pause menu.
         var settings = LevelSelectorScreen.RoundButton(canvas.Transform, "Settings", new Vector2(1f, 1f), new Vector2(-95, -95), UiKit.Ink, Icons.Gear);
@@ -77,6 +78,15 @@ public static class GameHud
         return new Parts(comboTimer, timeLimit, startCountdown, superBlast);
     }
 
+    /// <summary>A round button's face, lip and icon follow the player's palette.</summary>
+    private static void FollowAccent(Button button, InterfaceAccent accent)
+    {
+        var face = button.Transform.Find("Face")!;
+        UiKit.Accent(face.SceneObject.GetComponent<Image>()!, accent);
+        UiKit.Accent(button.Transform.Find("Lip")!.SceneObject.GetComponent<Image>()!, accent, AccentShade.Lip);
+        UiKit.Accent(face.Find("Icon")!.SceneObject.GetComponent<Image>()!, accent, AccentShade.Glyph);
+    }
+
     /// <summary>Each scoring event's points float up from the score; the texts come from the pool, one per event.</summary>
     private static FloatingScoreSpawner FloatingScores(Canvas canvas, RectTransform scoreRect)
     {
@@ -87,7 +97,7 @@ public static class GameHud
         template.Root.AddComponent<Poolable>();
         var floating = template.Root.AddComponent<FloatingScore>()!;
         floating.rise = 90f;
-        floating.label = UiKit.Text(root, string.Empty, UiKit.Readable(64), UiKit.Berry, bold: true);
+        floating.label = UiKit.ReadableText(root, string.Empty, 64, UiKit.Berry, bold: true);
         var anchor = UiKit.Rect(scoreRect.Transform, "Floating Scores", new Vector2(0.5f), new Vector2(170, -20), new Vector2(10, 10));
         var spawner = canvas.SceneObject.AddComponent<FloatingScoreSpawner>()!;
         spawner.template = template;
@@ -101,7 +111,7 @@ public static class GameHud
     private static void ScoreColours(SceneObject holder, FloatingScoreSpawner spawner)
     {
         var names = new[] { "Berry", "Sun", "Sky", "Mint" };
-        var colors = new[] { UiKit.Berry, UiKit.Sun, UiKit.Sky, UiKit.Mint };
+        var accents = new[] { InterfaceAccent.Berry, InterfaceAccent.Sun, InterfaceAccent.Sky, InterfaceAccent.Mint };
         var chain = holder.AddComponent<MarkovChain>()!;
         chain.Categories = [.. names];
         chain.ResetChain();
@@ -112,7 +122,7 @@ public static class GameHud
             chain.chain[i, (i + 3) % names.Length] = 1f;
             var link = holder.AddComponent<MarkovColor>()!;
             link.category = names[i];
-            link.color = colors[i];
+            link.accent = accents[i];
             spawner.palette.Add(link);
         }
 
@@ -163,7 +173,7 @@ public static class GameHud
         var back = UiKit.Rect(canvas, "Combo Gauge", top, new Vector2(0, -320), new Vector2(560, 30));
         UiKit.Panel(back, UiKit.Ink.WithAlpha(0.25f), corner: 15f, blocksPointer: false);
         var fill = UiKit.Fill(back.Transform, "Fill", 4f);
-        var image = UiKit.Panel(fill, UiKit.Sun, corner: 11f, blocksPointer: false);
+        var image = UiKit.Accent(UiKit.Panel(fill, UiKit.Sun, corner: 11f, blocksPointer: false), InterfaceAccent.Sun);
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 0f;
         var timer = fill.SceneObject.AddComponent<Timer>()!;
@@ -173,7 +183,7 @@ public static class GameHud
         // holder that stays active so it hears the combo while the badge is hidden.
         var holder = UiKit.Rect(canvas, "Combo Holder", top, new Vector2(420, -330), new Vector2(180, 120));
         var badge = UiKit.Rect(holder.Transform, "Combo Badge", new Vector2(0.5f), Vector2.Zero, new Vector2(180, 120));
-        UiKit.Panel(badge, UiKit.Berry, corner: 30f, blocksPointer: false);
+        UiKit.Accent(UiKit.Panel(badge, UiKit.Berry, corner: 30f, blocksPointer: false), InterfaceAccent.Berry);
         UiKit.Text(UiKit.Rect(badge.Transform, "Combo Caption", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(170, 34)), "COMBO", 28, Color.White, bold: true);
         var combo = UiKit.Rect(badge.Transform, "Combo", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(170, 76));
         var count = UiKit.Text(combo, string.Empty, 68, Color.White, bold: true);
@@ -191,8 +201,8 @@ public static class GameHud
         // The labels keep their last values when the combo breaks; the game scene hides this group then
         // and shows it on the next rise. The displayer stays on its holder, which stays active, to hear it.
         var group = UiKit.Fill(holder.Transform, "Readout");
-        display.labelText = UiKit.Text(UiKit.Rect(group.Transform, "Word", new Vector2(0.5f), new Vector2(-110, 0), new Vector2(440, 110)), string.Empty, UiKit.Readable(76), UiKit.Berry, bold: true, TextAlignment.Right);
-        display.counterText = UiKit.Text(UiKit.Rect(group.Transform, "Counter", new Vector2(0.5f), new Vector2(250, 0), new Vector2(200, 110)), string.Empty, UiKit.Readable(86), UiKit.Ink, bold: true, TextAlignment.Left);
+        display.labelText = UiKit.Accent(UiKit.ReadableText(UiKit.Rect(group.Transform, "Word", new Vector2(0.5f), new Vector2(-110, 0), new Vector2(440, 110)), string.Empty, 76, UiKit.Berry, bold: true, TextAlignment.Right), InterfaceAccent.Berry);
+        display.counterText = UiKit.ReadableText(UiKit.Rect(group.Transform, "Counter", new Vector2(0.5f), new Vector2(250, 0), new Vector2(200, 110)), string.Empty, 86, UiKit.Ink, bold: true, TextAlignment.Left);
         holder.SceneObject.AddComponent<FeedbackPlayer>()!.Add(PlayerOptions.ReducedMotion
             ? new ScalePunchFeedback { Amount = 0.05f, Duration = 0.1f }
             : new ScalePunchFeedback { Amount = 0.25f, Duration = 0.2f });
@@ -207,8 +217,8 @@ public static class GameHud
         var fill = UiKit.Fill(root.Transform, "Fill", 5f);
         var bar = UiKit.Panel(fill, UiKit.Mint, corner: 17f, blocksPointer: false);
         bar.FillMethod = FillMethod.Horizontal;
-        UiKit.Text(UiKit.Rect(root.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(-50, 40), new Vector2(200, 60)), "TIME", UiKit.Readable(40), UiKit.Ink, bold: true);
-        var seconds = UiKit.Text(UiKit.Rect(root.Transform, "Seconds Left", new Vector2(0.5f, 1f), new Vector2(70, 42), new Vector2(160, 64)), string.Empty, UiKit.Readable(52), UiKit.Ink, bold: true);
+        UiKit.ReadableText(UiKit.Rect(root.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(-50, 40), new Vector2(200, 60)), "TIME", 40, UiKit.Ink, bold: true);
+        var seconds = UiKit.ReadableText(UiKit.Rect(root.Transform, "Seconds Left", new Vector2(0.5f, 1f), new Vector2(70, 42), new Vector2(160, 64)), string.Empty, 52, UiKit.Ink, bold: true);
         var tick = root.SceneObject.AddComponent<FeedbackPlayer>()!;
         tick.Add(new SoundFeedback { Preset = SoundPreset.Click, Volume = 0.8f, MinPitch = 1.3f, MaxPitch = 1.3f });
         var limit = game.SceneObject.AddComponent<LevelTimeLimit>()!;

@@ -25,7 +25,7 @@ public static class HudCountdowns
     public static SuperBlast SuperBlastCharge(Transform canvas, Transform game)
     {
         var rect = UiKit.Rect(canvas, "Super Blast", new Vector2(0.5f, 0f), new Vector2(0, AdDummyBannerScene.HEIGHT + 190), new Vector2(700, 70));
-        var label = UiKit.Text(rect, string.Empty, UiKit.Readable(48), UiKit.Berry, bold: true);
+        var label = UiKit.Accent(UiKit.ReadableText(rect, string.Empty, 48, UiKit.Berry, bold: true), InterfaceAccent.Berry);
         var blast = game.SceneObject.AddComponent<SuperBlast>()!;
         blast.readout = label;
         return blast;

@@ -40,6 +40,15 @@ public readonly record struct InterfacePalette(
         TimeCritical: Color.FromHex("#d55e00"),
         Outlines: true);
 
+    /// <summary>The colour of <paramref name="accent"/> in this set.</summary>
+    public Color Of(InterfaceAccent accent) => accent switch
+    {
+        InterfaceAccent.Sky => Sky,
+        InterfaceAccent.Sun => Sun,
+        InterfaceAccent.Berry => Berry,
+        _ => Mint,
+    };
+
     /// <summary>The palette the player chose (the standard one outside any game).</summary>
     public static InterfacePalette Current => PlayerOptions.ColourBlindPalette ? ColourBlindSafe : Standard;
 }

@@ -17,7 +17,7 @@ public static class OfflineReadout
         var tester = holder.SceneObject.AddComponent<InternetConnectionTester>()!;
         tester.testOnStart = true;
         var badge = UiKit.Fill(holder.Transform, "Offline Badge");
-        UiKit.Panel(badge, UiKit.Berry, corner: 28f, blocksPointer: false);
+        UiKit.Accent(UiKit.Panel(badge, UiKit.Berry, corner: 28f, blocksPointer: false), InterfaceAccent.Berry);
         UiKit.Text(UiKit.Fill(badge.Transform, "Caption"), TEXT, 32, Color.White, bold: true);
         badge.SceneObject.SetActive(false);
         holder.SceneObject.AddComponent<OfflineBadge>()!.badge = badge.SceneObject;

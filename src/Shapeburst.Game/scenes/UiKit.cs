@@ -104,6 +104,27 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A readout or helper line of <paramref name="size"/>, larger while the player asks for larger text (also when asked on a screen above it).</summary>
+    public static Label ReadableText(RectTransform rect, string text, float size, Color color, bool bold = false, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = Text(rect, text, Readable(size), color, bold, alignment);
+        var follower = rect.SceneObject.AddComponent<Configuration.ReadableSize>()!;
+        follower.baseSize = size;
+        follower.Apply();
+        return label;
+    }
+
+    /// <summary>Colours <paramref name="graphic"/> with <paramref name="accent"/> (or its lip or glyph) and keeps it so when the player changes palette.</summary>
+    public static T Accent<T>(T graphic, InterfaceAccent accent, AccentShade shade = AccentShade.Face)
+        where T : Graphic
+    {
+        var follower = graphic.SceneObject.AddComponent<AccentColour>()!;
+        follower.accent = accent;
+        follower.shade = shade;
+        follower.Apply();
+        return graphic;
+    }
+
     /// <summary>The font size of a readout or a helper line: <paramref name="size"/>, larger when the player asked for larger text.</summary>
     public static float Readable(float size) => size * Configuration.PlayerOptions.TextScale;
 

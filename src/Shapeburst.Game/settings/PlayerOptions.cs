@@ -1,3 +1,4 @@
+using Shapeburst.Engine.Events;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Engine.Storage;
 
@@ -7,7 +8,8 @@ namespace Shapeburst.Game.Configuration;
 /// The player's comfort choices: a colour-blind-safe palette, reduced motion and larger text. They are kept in
 /// the plain preferences, which are open from the world's first moment, so the screens built before the
 /// enciphered store is initialised (and the effects of any later screen) read the same answer. All are off
-/// until the player turns them on. Screens read them as they are built; effects read them as they play.
+/// until the player turns them on. Screens read them as they are built, and the parts of a screen already up
+/// that show them (<see cref="PlayerOptionsFollower"/>) follow <see cref="Changed"/>; effects read them as they play.
 /// </summary>
 public static class PlayerOptions
 {
@@ -45,7 +47,14 @@ public static class PlayerOptions
     /// <summary>The value in <paramref name="world"/>'s preferences (for code that holds a world rather than runs on its thread).</summary>
     public static bool Get(World world, string key) => Read(world.PlainPreferences, key);
 
-    public static void Set(World world, string key, bool value) => world.PlainPreferences.SetInt(key, value ? 1 : 0);
+    public static void Set(World world, string key, bool value)
+    {
+        world.PlainPreferences.SetInt(key, value ? 1 : 0);
+        Changed(world).Invoke();
+    }
+
+    /// <summary>Invoked in <paramref name="world"/> after any of its options is set.</summary>
+    public static Signal Changed(World world) => world.State<ChangeSignal>().Signal;
 
     /// <summary>Off when no world runs on this thread (a picture made outside any game).</summary>
     private static bool Read(string key) => World.Current is { } world && Read(world.PlainPreferences, key);
@@ -58,5 +67,11 @@ public static class PlayerOptions
         {
             Set(world, key, value);
         }
+    }
+
+    /// <summary>The world's <see cref="Changed"/> Signal.</summary>
+    private sealed class ChangeSignal
+    {
+        public readonly Signal Signal = new();
     }
 }

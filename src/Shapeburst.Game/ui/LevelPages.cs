@@ -30,7 +30,8 @@ public sealed class LevelPages : Component
 
     public int PageCount => Math.Max(1, (Transform.Children.Count + PerPage - 1) / PerPage);
 
-    private int PerPage => Math.Max(1, columns * rows);
+    /// <summary>Buttons to a page.</summary>
+    internal int PerPage => Math.Max(1, columns * rows);
 
     public void NextPage() => ShowPage(CurrentPage + 1);
 

@@ -167,6 +167,44 @@ public sealed class PlayerOptionsTests
         Assert.Equal(44f * scale, hint.FontSize, 3);
     }
 
+    [Fact]
+    public void TheOptionsTurnedOnInThePopUpChangeThePlayReadoutsUnderItAtOnce()
+    {
+        var folder = NewFolder();
+        try
+        {
+            using var test = InPlay(folder);
+            var hud = test.World.FindObject("HUD")!.Transform;
+            var stage = hud.Find("Stage")!.SceneObject.GetComponent<Label>()!;
+            var counter = test.World.FindObject("Counter")!.GetComponent<Label>()!;
+            var comboFill = test.World.FindObject("Combo Gauge")!.Transform.Find("Fill")!.SceneObject.GetComponent<Image>()!;
+            var selectorFace = test.World.FindObject("Level Selector")!.Transform.Find("Face")!;
+            var (faceImage, icon) = (selectorFace.SceneObject.GetComponent<Image>()!, selectorFace.Find("Icon")!.SceneObject.GetComponent<Image>()!);
+            var standard = InterfacePalette.Standard;
+            Assert.Equal((54f, 86f, standard.Sun, standard.Sky), (stage.FontSize, counter.FontSize, comboFill.Color, faceImage.Color));
+
+            OpenSettings(test);
+            Keys.Tap(test, Row(test, "Larger Text").Transform);
+            Keys.Tap(test, Row(test, "Colour Blind Palette").Transform);
+            Assert.True(test.World.Scenes.IsLoaded(SettingsScreen.NAME), "the pop-up closed: the check would not be under it");
+
+            var safe = InterfacePalette.ColourBlindSafe;
+            var scale = PlayerOptions.LARGE_TEXT_SCALE;
+            Assert.Equal(54f * scale, stage.FontSize, 3);
+            Assert.Equal(86f * scale, counter.FontSize, 3);
+            Assert.Equal(130f, hud.Find("Score")!.SceneObject.GetComponent<Label>()!.FontSize, 3);
+            Assert.Equal((safe.Sun, safe.Sky, UiKit.InkDeep), (comboFill.Color, faceImage.Color, icon.Color));
+
+            Keys.Tap(test, Row(test, "Larger Text").Transform);
+            Keys.Tap(test, Row(test, "Colour Blind Palette").Transform);
+            Assert.Equal((54f, 86f, standard.Sun, standard.Sky, Engine.Rendering.Color.White), (stage.FontSize, counter.FontSize, comboFill.Color, faceImage.Color, icon.Color));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>A game whose first launch stored the option, built on its second launch and stepped into play.</summary>
     private static SecondLaunch GameOnSecondLaunch(string key, bool on)
     {

@@ -78,8 +78,11 @@ public sealed class LevelSelectorTests
 
             container.SceneObject.SetActive(false);
             container.SceneObject.SetActive(true);
-            var again = container.Transform.Children.Select(c => c.SceneObject.GetComponent<LevelSelector>()!).ToList();
+
+            // The page it opens on is made at once, the other pages on the next frame.
+            Assert.Equal(12, container.Transform.ChildCount);
             test.Host.Step(2);
+            var again = container.Transform.Children.Select(c => c.SceneObject.GetComponent<LevelSelector>()!).ToList();
 
             Assert.Equal(LEVELS, again.Count);
             Assert.All(first, t => Assert.False(t.SceneObject.IsAlive));
@@ -208,6 +211,8 @@ public sealed class LevelSelectorTests
         {
             Assert.Equal((true, false), (test.World.FindObject("All Cleared") is not null, test.World.FindObject("Hint") is not null));
             Assert.Equal(("3/3", "2 stars"), (test.World.FindObject("Page")!.GetComponent<Label>()!.Text, Look(tiles[^1])));
+            Assert.Equal(Enumerable.Range(0, LEVELS), tiles.Select(t => t.Index)); // the last page was made first, the others put before it
+            Assert.Equal(LEVELS - 24, tiles.Count(t => t.SceneObject.ActiveSelf));
             GameManager.Instance!.CurrentLevel = 0;
             tiles[^1].Button!.Press();
             Assert.True(test.Host.Log.Contains($"Loading trophy {LEVELS - 1}", LogLevel.Info));
