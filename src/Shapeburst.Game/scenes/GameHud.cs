@@ -97,7 +97,12 @@ public static class GameHud
         template.Root.AddComponent<Poolable>();
         var floating = template.Root.AddComponent<FloatingScore>()!;
         floating.rise = 90f;
-        floating.label = UiKit.ReadableText(root, string.Empty, 64, UiKit.Berry, bold: true);
+
+        // The shadow first, so the text draws over it.
+        var shadow = UiKit.Fill(root.Transform, "Shadow");
+        shadow.AnchoredPosition = new Vector2(3f, -4f);
+        floating.shadow = UiKit.ReadableText(shadow, string.Empty, 64, UiKit.InkDeep, bold: true);
+        floating.label = UiKit.ReadableText(UiKit.Fill(root.Transform, "Text"), string.Empty, 64, UiKit.Berry, bold: true);
         var anchor = UiKit.Rect(scoreRect.Transform, "Floating Scores", new Vector2(0.5f), new Vector2(170, -20), new Vector2(10, 10));
         var spawner = canvas.SceneObject.AddComponent<FloatingScoreSpawner>()!;
         spawner.template = template;

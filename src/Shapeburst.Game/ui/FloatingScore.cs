@@ -11,6 +11,11 @@ namespace Shapeburst.Game.UI;
 public sealed class FloatingScore : Component
 {
     internal Label? label;
+
+    /// <summary>A dark copy just below the text, so the light colours (sun, mint) read on the pale field.</summary>
+    internal Label? shadow;
+
+    internal float shadowAlpha = 0.55f;
     internal float seconds = 0.8f;
     internal float rise = 150f;
 
@@ -29,6 +34,12 @@ public sealed class FloatingScore : Component
             label.Color = (color ?? label.Color).WithAlpha(1f);
         }
 
+        if (shadow is not null)
+        {
+            shadow.Text = label?.Text ?? string.Empty;
+            shadow.Color = shadow.Color.WithAlpha(shadowAlpha);
+        }
+
         Place();
     }
 
@@ -44,6 +55,11 @@ public sealed class FloatingScore : Component
         if (label is not null)
         {
             label.Color = label.Color.WithAlpha(1f - (elapsed / seconds));
+        }
+
+        if (shadow is not null)
+        {
+            shadow.Color = shadow.Color.WithAlpha(shadowAlpha * (1f - (elapsed / seconds)));
         }
 
         Place();

@@ -30,7 +30,11 @@ public sealed class FloatingScoreTests
 
         score.Increment();
         var first = test.World.FindFirst<FloatingScore>()!;
-        Assert.Equal("+1", first.GetComponent<Label>()!.Text);
+        Assert.Equal("+1", first.label!.Text);
+
+        // A dark copy sits under the text so the light colours read on the pale field.
+        Assert.Equal(("+1", "Text"), (first.shadow!.Text, first.label.SceneObject.Name));
+        Assert.True(first.shadow.Color.A > 0.4f);
         var colours = new List<string> { spawner.ColourCategory };
         score.Increment();
         colours.Add(spawner.ColourCategory);
@@ -38,7 +42,7 @@ public sealed class FloatingScoreTests
         colours.Add(spawner.ColourCategory);
         var shown = test.World.FindAll<FloatingScore>();
         Assert.Equal(3, shown.Count);
-        Assert.Equal("+2", shown[^1].GetComponent<Label>()!.Text);
+        Assert.Equal("+2", shown[^1].label!.Text);
 
         test.Host.StepSeconds(1.0);
         Assert.Empty(test.World.FindAll<FloatingScore>());
