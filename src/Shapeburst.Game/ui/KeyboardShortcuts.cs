@@ -18,7 +18,7 @@ namespace Shapeburst.Game.UI;
 public sealed class KeyboardShortcuts : Component
 {
     /// <summary>Scenes that show an ad over the game; keys leave them alone.</summary>
-    internal string[] adScenes = ["AdDummy Interstitial", "AdDummy Rewarded"];
+    internal string[] adScenes = [Ads.AdDummy.INTERSTITIAL_SCENENAME, Ads.AdDummy.REWARDED_SCENENAME];
 
     /// <summary>Scenes in which Escape opens the settings pop-up.</summary>
     internal string[] playScenes = ["game", "Trophy"];
@@ -33,12 +33,19 @@ public sealed class KeyboardShortcuts : Component
             return;
         }
 
+        // Most frames press nothing: only a pressed key needs to know whether an ad is up.
+        var escape = input.GetKeyDown(Key.Escape);
+        if (!escape && !input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.Space) && !input.GetKeyDown(Key.R))
+        {
+            return;
+        }
+
         if (AdOnScreen())
         {
             return;
         }
 
-        if (input.GetKeyDown(Key.Escape))
+        if (escape)
         {
             Escape();
         }
