@@ -73,24 +73,35 @@ public sealed class InternetConnectionTesterTests
         test.World.Time.TimeScale = 0f;
         test.Host.FrameDelta = 0.5;
         tester.TestConnection();
-        var start = test.Host.Clock.RealSeconds;
-        double sixthTestAt = 0;
+        // Real time at which each retry was announced and each test began; a refused request may take
+        // any number of frames to come back on a loaded machine, so only the waits themselves are timed.
+        var retriesAt = new List<double>();
+        var testsAt = new List<double> { test.Host.Clock.RealSeconds };
 
         Assert.True(StepUntil(test, () =>
         {
-            if (sixthTestAt == 0 && Count(test, "Testing connection") == 6)
+            while (retriesAt.Count < Count(test, "Retry connection in"))
             {
-                sixthTestAt = test.Host.Clock.RealSeconds;
+                retriesAt.Add(test.Host.Clock.RealSeconds);
             }
 
-            return Count(test, "Retry connection in") >= 15;
+            while (testsAt.Count < Count(test, "Testing connection"))
+            {
+                testsAt.Add(test.Host.Clock.RealSeconds);
+            }
+
+            return retriesAt.Count >= 15;
         }, seconds: 60));
 
         var waits = test.Host.Log.Entries.Where(e => e.Message.StartsWith("Retry connection in", StringComparison.Ordinal))
             .Select(e => int.Parse(e.Message["Retry connection in ".Length..^"s...".Length], CultureInfo.InvariantCulture)).ToList();
         Assert.Equal([1, 2, 3, 5, 8, 13, 21, 34, 55, 89, 144, 233, 300, 300, 300], waits.Take(15));
-        // 1 + 2 + 3 + 5 + 8 s of waits, plus the frames each refused request takes to come back.
-        Assert.InRange(sixthTestAt - start, 19.0, 26.0);
+        // The first five waits (1 + 2 + 3 + 5 + 8 s) each end with the next test, to within a frame.
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.InRange(testsAt[i + 1] - retriesAt[i], waits[i] - 1e-6, waits[i] + test.Host.FrameDelta + 1e-6);
+        }
+
         Assert.Equal(0, connected);
     }
 
