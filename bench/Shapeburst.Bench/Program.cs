@@ -25,7 +25,7 @@ public static class Program
         ["stress-100k"] = _ => StressBench.RunLarge(),
         ["memory-level"] = _ => MemoryBench.RunLargestLevel(),
         ["memory-100k"] = _ => MemoryBench.RunLarge(),
-        ["startup"] = _ => StartupBench.Run(),
+        ["startup"] = StartupBench.Run,
     };
 
     public static int Main(string[] args)

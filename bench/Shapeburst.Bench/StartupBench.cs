@@ -1,26 +1,25 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using Shapeburst.Engine.Hosting;
-using Shapeburst.Engine.Input;
-using Shapeburst.Game;
-using Shapeburst.Game.Core;
-using Shapeburst.Game.Tools;
 
 namespace Shapeburst.Bench;
 
 /// <summary>
-/// A fresh process runs the shipped game from its start-up scene in a window paced at 60 fps, the bot
-/// playing: the time from the process's start to the first drawn frame, then the first seconds of play
-/// (from the first frame with a figure), where a long frame is most likely code still being compiled.
-/// Like the shipped executable, it starts the tap path's warm-up after the first frame.
+/// Runs the game's own executable in a fresh process, as a player starts it (a fresh data folder, the bot
+/// playing, window paced at 60 fps): the time from starting the process to its first drawn frame, then the
+/// work time of its first seconds of play (from the first frame with a figure), where a long frame is most
+/// likely code still being compiled. The game records these itself when the benchmark's environment
+/// variable names a file (see the game's StartupReport). By default the Release build of src/Shapeburst,
+/// compiled ahead like the published file; <c>--exe PATH</c> times another, e.g. publish/linux-x64/Shapeburst.
 /// </summary>
 public static class StartupBench
 {
-    private const int PLAY_FRAMES = 300;
-    private const int MAX_FRAMES = 3600;
+    private const string REPORT_VARIABLE = "SHAPEBURST_STARTUP_REPORT";
     private const double LONG_FRAME_MS = 33.0;
+    private static readonly TimeSpan timeLimit = TimeSpan.FromSeconds(120);
 
-    public static void Run()
+    public static void Run(string[] args)
     {
         if (!WindowHost.HasDisplay())
         {
@@ -28,78 +27,73 @@ public static class StartupBench
             return;
         }
 
-        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        var entered = Stopwatch.StartNew();
+        var exe = args.Length >= 2 && args[0] == "--exe" ? Path.GetFullPath(args[1]) : BuiltGame();
+        if (!File.Exists(exe))
+        {
+            Console.WriteLine($"startup: no game executable at {exe}");
+            return;
+        }
+
         var folder = Directory.CreateTempSubdirectory("sb-startup").FullName;
         try
         {
-            var input = new ScriptedInput();
-            double firstFrameSeconds = double.NaN, firstFrameFromMain = double.NaN;
-            var loading = new List<double>();
-            var play = new List<double>();
-            long compiledAtPlay = 0, compiledInPlay = 0;
-            var playFrom = 0;
-            WindowHost? host = null;
-            host = new WindowHost(
-                new HostOptions
-                {
-                    Scenes = GameScenes.CreateRegistry(),
-                    StartScene = GameScenes.DEFAULT_START,
-                    DataFolder = folder,
-                    Seed = 11,
-                    ClockStartUtc = DateTime.UtcNow,
-                    LogToConsole = false,
-                    LogLevel = Engine.Logging.LogLevel.Warning,
-                    Configure = world =>
-                    {
-                        GameScenes.Configure(world);
-                        world.AddSystem(new Autoplayer(world, input, _ => { }));
-                    },
-                },
-                new WindowHostSettings
-                {
-                    Input = input,
-                    TargetFps = 60,
-                    MaxFrames = MAX_FRAMES,
-                    AfterFrame = (frame, work) =>
-                    {
-                        if (frame == 1)
-                        {
-                            TapPathWarmUp.Start();
-                            firstFrameSeconds = (DateTime.UtcNow - started).TotalSeconds;
-                            firstFrameFromMain = entered.Elapsed.TotalSeconds;
-                        }
+            var reportFile = Path.Combine(folder, "report.txt");
+            var data = Path.Combine(folder, "data");
+            var start = new ProcessStartInfo(exe)
+            {
+                ArgumentList = { "--autoplay", "--seed", "11", "--data-dir", data },
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.Environment[REPORT_VARIABLE] = reportFile;
+            var spawned = DateTime.UtcNow;
+            using var game = Process.Start(start)!;
+            game.OutputDataReceived += (_, _) => { };
+            game.ErrorDataReceived += (_, _) => { };
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            if (!game.WaitForExit(timeLimit))
+            {
+                game.Kill(entireProcessTree: true);
+                Console.WriteLine($"startup: the game did not finish within {timeLimit.TotalSeconds:F0} s");
+                return;
+            }
 
-                        if (playFrom == 0 && ShapeManager.Instance is { InitialBlocks: > 0 })
-                        {
-                            playFrom = frame;
-                            compiledAtPlay = JitWatch.Compiled;
-                        }
+            if (!File.Exists(reportFile))
+            {
+                Console.WriteLine($"startup: the game exited ({game.ExitCode}) without a report");
+                return;
+            }
 
-                        if (playFrom == 0)
-                        {
-                            loading.Add(work * 1000.0);
-                            return;
-                        }
-
-                        play.Add(work * 1000.0);
-                        if (play.Count >= PLAY_FRAMES)
-                        {
-                            compiledInPlay = JitWatch.Compiled - compiledAtPlay;
-                            host!.Stop();
-                        }
-                    },
-                });
-            host.Run();
-            var (median, p99, max) = FrameStats.Of(play);
-            var (_, _, loadingMax) = FrameStats.Of(loading);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup cold start: first frame drawn {firstFrameSeconds:F2} s after the process started, {firstFrameFromMain:F2} s after the harness began (target <= 0.5 s)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup first {play.Count} frames of play: max {FrameStats.Ms(max)} ms, {play.Count(f => f > LONG_FRAME_MS)} over {LONG_FRAME_MS:F0} ms, median {FrameStats.Ms(median)} ms, p99 {FrameStats.Ms(p99)} ms, {compiledInPlay} methods compiled meanwhile (target: none over {LONG_FRAME_MS:F0} ms)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup workload: shipped game from its start-up scene, window 540x960 paced 60 fps, bot playing; play began at frame {playFrom}; longest frame before it {FrameStats.Ms(loadingMax)} ms over {loading.Count} frames"));
+            Print(exe, spawned, Read(reportFile));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static void Print(string exe, DateTime spawned, Dictionary<string, string> report)
+    {
+        var firstFrame = new DateTime(long.Parse(report["first-frame-utc-ticks"], CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        var processStart = new DateTime(long.Parse(report["process-start-utc-ticks"], CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        var loading = Numbers(report["loading-ms"]);
+        var play = Numbers(report["play-ms"]);
+        var (median, p99, max) = FrameStats.Of(play);
+        var (_, _, loadingMax) = FrameStats.Of(loading);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup cold start: first frame drawn {(firstFrame - spawned).TotalSeconds:F2} s after the process was started ({(firstFrame - processStart).TotalSeconds:F2} s after its start time as the kernel records it) (target <= 0.5 s)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup first {play.Count} frames of play: max {FrameStats.Ms(max)} ms, {play.Count(f => f > LONG_FRAME_MS)} over {LONG_FRAME_MS:F0} ms, median {FrameStats.Ms(median)} ms, p99 {FrameStats.Ms(p99)} ms, {report["compiled-in-play"]} methods compiled meanwhile (target: none over {LONG_FRAME_MS:F0} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup workload: {exe} --autoplay, fresh data folder, window paced 60 fps; play began at frame {report["play-from-frame"]}; longest frame before it {FrameStats.Ms(loadingMax)} ms over {loading.Count} frames"));
+    }
+
+    /// <summary>The Release build of the game, whose path this project's build records.</summary>
+    private static string BuiltGame() =>
+        typeof(StartupBench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "GameExecutable").Value!;
+
+    private static Dictionary<string, string> Read(string path) =>
+        File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => l.Split(' ', 2)).ToDictionary(p => p[0], p => p.Length > 1 ? p[1] : string.Empty, StringComparer.Ordinal);
+
+    private static List<double> Numbers(string text) =>
+        [.. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(n => double.Parse(n, CultureInfo.InvariantCulture))];
 }

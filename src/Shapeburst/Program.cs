@@ -101,19 +101,24 @@ public static class Program
             return 0;
         }
 
-        var window = new WindowHost(hostOptions, new WindowHostSettings
+        var startupWork = StartupWork.Begin();
+        WindowHost? window = null;
+        var report = StartupReport.FromEnvironment(() => window?.Stop());
+        window = new WindowHost(hostOptions, new WindowHostSettings
         {
             // After the first frame, so the warm-up does not compete with opening the window; it is done
             // while the logo shows.
-            AfterFrame = (frame, _) =>
+            AfterFrame = (frame, work) =>
             {
                 if (frame == 1)
                 {
                     TapPathWarmUp.Start();
                 }
+
+                report?.AfterFrame(frame, work);
             },
             Input = botInput,
-            Icon = Game.Scenes.GameIcon.Make(),
+            Icon = startupWork.Icon,
             Width = options.SizeGiven ? options.Width : null,
             Height = options.SizeGiven ? options.Height : null,
             Fullscreen = options.Fullscreen,

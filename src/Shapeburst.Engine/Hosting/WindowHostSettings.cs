@@ -23,8 +23,11 @@ public sealed class WindowHostSettings
 
     public string Title { get; init; } = "Shapeburst";
 
-    /// <summary>The window's icon (the task bar and title bar show it), or null for the system's default.</summary>
-    public Rendering.Picture? Icon { get; init; }
+    /// <summary>
+    /// The window's icon (the task bar and title bar show it), or null for the system's default. Asked for once
+    /// the window exists, so it can be made on another thread while the window opens.
+    /// </summary>
+    public Func<Rendering.Picture?>? Icon { get; init; }
 
     /// <summary>Frames per second the host paces to; 0 runs uncapped.</summary>
     public int TargetFps { get; init; } = 60;

@@ -43,7 +43,7 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(password);
         ArgumentNullException.ThrowIfNull(salt);
-        var fresh = new PreferenceCipher(password, salt);
+        var fresh = PreferenceKeyDerivation.Take(password, salt) ?? new PreferenceCipher(password, salt);
         lock (gate)
         {
             if (cipher is not null)

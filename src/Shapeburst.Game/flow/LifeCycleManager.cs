@@ -1,6 +1,7 @@
 using System.Reflection;
 using Shapeburst.Engine.Events;
 using Shapeburst.Engine.Scenes;
+using Shapeburst.Engine.Storage;
 using Shapeburst.Game.Common;
 
 namespace Shapeburst.Game.Flow;
@@ -53,8 +54,17 @@ public sealed class LifeCycleManager : Component
         }
 
         var password = PreferencePassword.Value;
-        World.Preferences.Initialise(password, $"{ProductName()}-{password}");
+        World.Preferences.Initialise(password, Salt(password));
     }
+
+    /// <summary>Starts deriving the preference store's keys on a worker, so the first frame finds them ready.</summary>
+    public static void BeginKeyDerivation()
+    {
+        var password = PreferencePassword.Value;
+        PreferenceKeyDerivation.Begin(password, Salt(password));
+    }
+
+    private static string Salt(string password) => $"{ProductName()}-{password}";
 
     protected override void OnStart()
     {

@@ -13,11 +13,21 @@ public static class Icons
     private const int SIZE = 128;
     private const int SAMPLES = 4;
 
-    public static Picture Star => ContentCache.Get("icon star", () => Mask("star", InStar));
+    // The outlines are worked out once per picture, not once per sample (16 a pixel): the star's points alone
+    // cost ~100 ms of the first frame when they were.
+    public static Picture Star => ContentCache.Get("icon star", () =>
+    {
+        var star = StarPoints();
+        return Mask("star", p => InPolygon(p, star));
+    });
 
     public static Picture Lock => ContentCache.Get("icon lock", () => Mask("lock", InLock));
 
-    public static Picture Play => ContentCache.Get("icon play", () => Mask("play", p => InPolygon(p, [new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f)])));
+    public static Picture Play => ContentCache.Get("icon play", () =>
+    {
+        Vector2[] triangle = [new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f)];
+        return Mask("play", p => InPolygon(p, triangle));
+    });
 
     public static Picture Close => ContentCache.Get("icon close", () => Mask("close", p => NearSegment(p, new(0.25f, 0.25f), new(0.75f, 0.75f), 0.09f) || NearSegment(p, new(0.75f, 0.25f), new(0.25f, 0.75f), 0.09f)));
 
@@ -48,7 +58,7 @@ public static class Icons
         return p.X >= cell.X && p.X <= cell.X + 0.28f && p.Y >= cell.Y && p.Y <= cell.Y + 0.28f && RoundedCorner(p, cell, cell + new Vector2(0.28f), 0.07f);
     }
 
-    private static bool InStar(Vector2 p)
+    private static Vector2[] StarPoints()
     {
         var points = new Vector2[10];
         for (var i = 0; i < 10; i++)
@@ -58,7 +68,7 @@ public static class Icons
             points[i] = new Vector2(0.5f + (radius * MathF.Cos(angle)), 0.53f + (radius * MathF.Sin(angle)));
         }
 
-        return InPolygon(p, points);
+        return points;
     }
 
     /// <summary>Picture rows run from the top, so y grows downwards here.</summary>

@@ -10,18 +10,19 @@ public static class RaylibWindow
     /// <summary>
     /// Opens a resizable window hidden, lets <paramref name="place"/> choose its placement from the monitors
     /// (which the window library only reports once it has started), applies it and shows the window, so it
-    /// never appears at a size it then leaves. Frame pacing is left to the host.
+    /// never appears at a size it then leaves. <paramref name="icon"/> is asked for once the window exists.
+    /// Frame pacing is left to the host.
     /// </summary>
-    public static WindowPlacement Open(string title, Func<IReadOnlyList<MonitorArea>, WindowPlacement> place, Picture? icon = null)
+    public static WindowPlacement Open(string title, Func<IReadOnlyList<MonitorArea>, WindowPlacement> place, Func<Picture?>? icon = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         RL.InitWindow(WindowLayout.DESIGN_WIDTH, WindowLayout.DESIGN_HEIGHT, title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
-        if (icon?.Pixels is { } pixels)
+        if (icon?.Invoke() is { Pixels: { } pixels } picture)
         {
-            SetIcon(icon, pixels);
+            SetIcon(picture, pixels);
         }
 
         var placement = place(Monitors());

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime;
+using Shapeburst.Game.Core;
+
+namespace Shapeburst;
+
+/// <summary>
+/// For the start-up benchmark, which runs this executable as a player does: when the environment names a
+/// file in <see cref="VARIABLE"/>, the window run notes when its first frame was drawn and the work time of
+/// its first <see cref="PLAY_FRAMES"/> frames of play (from the first frame with a figure), writes them
+/// there and ends. Without the variable nothing is recorded.
+/// </summary>
+internal sealed class StartupReport
+{
+    public const string VARIABLE = "SHAPEBURST_STARTUP_REPORT";
+    public const int PLAY_FRAMES = 300;
+
+    private readonly string path;
+    private readonly Action stop;
+    private readonly List<double> loading = [];
+    private readonly List<double> play = [];
+    private long firstFrameTicks;
+    private long compiledAtPlay;
+    private int playFrom;
+
+    private StartupReport(string path, Action stop)
+    {
+        this.path = path;
+        this.stop = stop;
+    }
+
+    /// <summary>The report the environment asks for, or null.</summary>
+    public static StartupReport? FromEnvironment(Action stop) =>
+        Environment.GetEnvironmentVariable(VARIABLE) is { Length: > 0 } path ? new StartupReport(path, stop) : null;
+
+    private static long Compiled => JitInfo.GetCompiledMethodCount(currentThread: false);
+
+    /// <summary>Call after each frame with its work time in seconds.</summary>
+    public void AfterFrame(int frame, double work)
+    {
+        if (frame == 1)
+        {
+            firstFrameTicks = DateTime.UtcNow.Ticks;
+        }
+
+        if (playFrom == 0 && ShapeManager.Instance is { InitialBlocks: > 0 })
+        {
+            playFrom = frame;
+            compiledAtPlay = Compiled;
+        }
+
+        if (playFrom == 0)
+        {
+            loading.Add(work * 1000.0);
+            return;
+        }
+
+        play.Add(work * 1000.0);
+        if (play.Count == PLAY_FRAMES)
+        {
+            Write(Compiled - compiledAtPlay);
+            stop();
+        }
+    }
+
+    private void Write(long compiledInPlay)
+    {
+        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime().Ticks;
+        var text = string.Join('\n',
+            $"first-frame-utc-ticks {firstFrameTicks}",
+            $"process-start-utc-ticks {started}",
+            $"play-from-frame {playFrom}",
+            $"compiled-in-play {compiledInPlay}",
+            "loading-ms " + string.Join(' ', loading.Select(Ms)),
+            "play-ms " + string.Join(' ', play.Select(Ms)));
+        File.WriteAllText(path, text + "\n");
+    }
+
+    private static string Ms(double ms) => ms.ToString("F3", CultureInfo.InvariantCulture);
+}
