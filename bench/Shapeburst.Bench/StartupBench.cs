@@ -83,7 +83,16 @@ public static class StartupBench
         var (median, p99, max) = FrameStats.Of(play);
         var (_, _, loadingMax) = FrameStats.Of(loading);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup cold start: first frame drawn {(firstFrame - spawned).TotalSeconds:F2} s after the process was started ({(firstFrame - processStart).TotalSeconds:F2} s after its start time as the kernel records it) (target <= 0.5 s)"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup first {play.Count} frames of play: max {FrameStats.Ms(max)} ms, {play.Count(f => f > LONG_FRAME_MS)} over {LONG_FRAME_MS:F0} ms, median {FrameStats.Ms(median)} ms, p99 {FrameStats.Ms(p99)} ms, {report["compiled-in-play"]} methods compiled meanwhile (target: none over {LONG_FRAME_MS:F0} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup first {play.Count} frames of play: max {FrameStats.Ms(max)} ms, {play.Count(f => f > LONG_FRAME_MS)} over {LONG_FRAME_MS:F0} ms, median {FrameStats.Ms(median)} ms, p99 {FrameStats.Ms(p99)} ms, {report["compiled-in-play"]} methods compiled meanwhile on all threads"));
+        if (report.TryGetValue("play-main-compiled", out var compiledText) && report.TryGetValue("play-main-compile-ms", out var compileMsText))
+        {
+            var compiled = Numbers(compiledText);
+            var compileMs = Numbers(compileMsText);
+            var compiling = Enumerable.Range(0, play.Count).Where(i => compiled[i] > 0).ToList();
+            var longCompiling = compiling.Where(i => play[i] > LONG_FRAME_MS).ToList();
+            var longestCompiling = compiling.Count == 0 ? 0.0 : compiling.Max(i => play[i]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup compiling on the main thread in play: {compiling.Count} frames, {compiled.Sum():F0} methods, {compileMs.Sum():F1} ms; longest such frame {FrameStats.Ms(longestCompiling)} ms, {longCompiling.Count} over {LONG_FRAME_MS:F0} ms (compiling {longCompiling.Sum(i => compileMs[i]):F1} ms of them) (target: none over {LONG_FRAME_MS:F0} ms)"));
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup workload: {exe} --autoplay, fresh data folder, window paced 60 fps; play began at frame {report["play-from-frame"]}; longest frame before it {FrameStats.Ms(loadingMax)} ms over {loading.Count} frames"));
     }
 

@@ -8,8 +8,9 @@ namespace Shapeburst;
 /// <summary>
 /// For the start-up benchmark, which runs this executable as a player does: when the environment names a
 /// file in <see cref="VARIABLE"/>, the window run notes when its first frame was drawn and the work time of
-/// its first <see cref="PLAY_FRAMES"/> frames of play (from the first frame with a figure), writes them
-/// there and ends. Without the variable nothing is recorded.
+/// its first <see cref="PLAY_FRAMES"/> frames of play (from the first frame with a figure), each with the
+/// methods the main thread compiled in it and the time that took, writes them there and ends. Without the
+/// variable nothing is recorded.
 /// </summary>
 internal sealed class StartupReport
 {
@@ -20,9 +21,13 @@ internal sealed class StartupReport
     private readonly Action stop;
     private readonly List<double> loading = [];
     private readonly List<double> play = [];
+    private readonly List<long> playCompiled = [];
+    private readonly List<double> playCompileMs = [];
     private long firstFrameTicks;
     private long compiledAtPlay;
     private int playFrom;
+    private long mainCompiled;
+    private TimeSpan mainCompileTime;
 
     private StartupReport(string path, Action stop)
     {
@@ -35,6 +40,10 @@ internal sealed class StartupReport
         Environment.GetEnvironmentVariable(VARIABLE) is { Length: > 0 } path ? new StartupReport(path, stop) : null;
 
     private static long Compiled => JitInfo.GetCompiledMethodCount(currentThread: false);
+
+    private static long MainCompiled => JitInfo.GetCompiledMethodCount(currentThread: true);
+
+    private static TimeSpan MainCompileTime => JitInfo.GetCompilationTime(currentThread: true);
 
     /// <summary>Call after each frame with its work time in seconds.</summary>
     public void AfterFrame(int frame, double work)
@@ -50,6 +59,13 @@ internal sealed class StartupReport
             compiledAtPlay = Compiled;
         }
 
+        // Called on the main thread, so these are the compilations its frames waited for.
+        var compiled = MainCompiled;
+        var compileTime = MainCompileTime;
+        var compiledInFrame = compiled - mainCompiled;
+        var compileMsInFrame = (compileTime - mainCompileTime).TotalMilliseconds;
+        mainCompiled = compiled;
+        mainCompileTime = compileTime;
         if (playFrom == 0)
         {
             loading.Add(work * 1000.0);
@@ -57,6 +73,8 @@ internal sealed class StartupReport
         }
 
         play.Add(work * 1000.0);
+        playCompiled.Add(compiledInFrame);
+        playCompileMs.Add(compileMsInFrame);
         if (play.Count == PLAY_FRAMES)
         {
             Write(Compiled - compiledAtPlay);
@@ -73,7 +91,9 @@ internal sealed class StartupReport
             $"play-from-frame {playFrom}",
             $"compiled-in-play {compiledInPlay}",
             "loading-ms " + string.Join(' ', loading.Select(Ms)),
-            "play-ms " + string.Join(' ', play.Select(Ms)));
+            "play-ms " + string.Join(' ', play.Select(Ms)),
+            "play-main-compiled " + string.Join(' ', playCompiled),
+            "play-main-compile-ms " + string.Join(' ', playCompileMs.Select(Ms)));
         File.WriteAllText(path, text + "\n");
     }
 

@@ -12,18 +12,16 @@ public static class PreferenceKeyDerivation
     private static string? pendingPassword;
     private static string? pendingSalt;
 
-    /// <summary>Starts deriving the keys for <paramref name="password"/> and <paramref name="salt"/> on the thread pool.</summary>
+    /// <summary>
+    /// Starts deriving the keys for <paramref name="password"/> and <paramref name="salt"/> on the thread pool;
+    /// keys begun before and not yet taken are dropped.
+    /// </summary>
     public static void Begin(string password, string salt)
     {
         ArgumentNullException.ThrowIfNull(password);
         ArgumentNullException.ThrowIfNull(salt);
         lock (gate)
         {
-            if (pending is not null)
-            {
-                return;
-            }
-
             pendingPassword = password;
             pendingSalt = salt;
             pending = Task.Run(() => new PreferenceCipher(password, salt));

@@ -115,7 +115,10 @@ public static class Icons
     private static Picture Mask(string name, Func<Vector2, bool> inside)
     {
         var rgba = new byte[SIZE * SIZE * 4];
-        for (var y = 0; y < SIZE; y++)
+
+        // A mask is 262,144 samples (~30 ms on one core, in the first frame for some); the rows are
+        // independent and the shapes pure, so they are sampled on several cores with the same result.
+        Parallel.For(0, SIZE, y =>
         {
             for (var x = 0; x < SIZE; x++)
             {
@@ -133,7 +136,7 @@ public static class Icons
                 rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
                 rgba[o + 3] = (byte)(255 * hits / (SAMPLES * SAMPLES));
             }
-        }
+        });
 
         return Picture.FromPixels(name, SIZE, SIZE, rgba);
     }
