@@ -42,6 +42,9 @@ internal sealed class StartupWork
                 connection.Open();
             }
 
+            // The icon masks, two of which the first frame draws.
+            Icons.Prepare();
+
             // The synthesised sounds (the music alone takes tens of milliseconds), shared by every world.
             foreach (var preset in Enum.GetValues<SoundPreset>())
             {

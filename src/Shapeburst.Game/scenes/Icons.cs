@@ -1,47 +1,92 @@
+using System.Collections.Concurrent;
+using System.Collections.Immutable;
 using System.Numerics;
 using Shapeburst.Engine.Rendering;
+using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Common;
 
 namespace Shapeburst.Game.Scenes;
 
 /// <summary>
 /// The few pictures the screens draw, made in code as white masks (tinted by the image colour), so no
-/// picture files are needed. Each is made once per world and reused.
+/// picture files are needed. Each world has a picture of its own, made once and reused; the masks' pixels
+/// are made once per process.
 /// </summary>
 public static class Icons
 {
     private const int SIZE = 128;
     private const int SAMPLES = 4;
 
-    // The outlines are worked out once per picture, not once per sample (16 a pixel): the star's points alone
-    // cost ~100 ms of the first frame when they were.
-    public static Picture Star => ContentCache.Get("icon star", () =>
-    {
-        var star = StarPoints();
-        return Mask("star", p => InPolygon(p, star));
-    });
+    // The first frame draws the star and the cross first, so they are made first.
+    private static readonly ImmutableArray<string> names = ["star", "close", "play", "lock", "chevron", "grid", "ring", "gear"];
 
-    public static Picture Lock => ContentCache.Get("icon lock", () => Mask("lock", InLock));
+    // A mask's pixels are the same in every world and never change once made (262,144 samples, tens of
+    // milliseconds each), so each is made once per process; the start-up makes them on a worker while the
+    // window opens, and every world wraps them in its own picture.
+    [SharedContent]
+    private static readonly ConcurrentDictionary<string, Lazy<byte[]>> pixels = new(StringComparer.Ordinal);
 
-    public static Picture Play => ContentCache.Get("icon play", () =>
-    {
-        Vector2[] triangle = [new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f)];
-        return Mask("play", p => InPolygon(p, triangle));
-    });
+    public static Picture Star => Icon("star");
 
-    public static Picture Close => ContentCache.Get("icon close", () => Mask("close", p => NearSegment(p, new(0.25f, 0.25f), new(0.75f, 0.75f), 0.09f) || NearSegment(p, new(0.75f, 0.25f), new(0.25f, 0.75f), 0.09f)));
+    public static Picture Lock => Icon("lock");
+
+    public static Picture Play => Icon("play");
+
+    public static Picture Close => Icon("close");
 
     /// <summary>Points right; turn the image 180° for left.</summary>
-    public static Picture Chevron => ContentCache.Get("icon chevron", () => Mask("chevron", p => NearSegment(p, new(0.36f, 0.2f), new(0.66f, 0.5f), 0.09f) || NearSegment(p, new(0.66f, 0.5f), new(0.36f, 0.8f), 0.09f)));
+    public static Picture Chevron => Icon("chevron");
 
     /// <summary>Four rounded squares: the level selector.</summary>
-    public static Picture Grid => ContentCache.Get("icon grid", () => Mask("grid", InGrid));
+    public static Picture Grid => Icon("grid");
 
     /// <summary>A thick ring, for the loader's radial fill.</summary>
-    public static Picture Ring => ContentCache.Get("icon ring", () => Mask("ring", p => Vector2.Distance(p, new Vector2(0.5f)) is >= 0.36f and <= 0.48f));
+    public static Picture Ring => Icon("ring");
 
     /// <summary>A cog with eight teeth and a hole: the settings.</summary>
-    public static Picture Gear => ContentCache.Get("icon gear", () => Mask("gear", InGear));
+    public static Picture Gear => Icon("gear");
+
+    /// <summary>Makes every mask's pixels now, on the calling thread, so no world waits for them later.</summary>
+    public static void Prepare()
+    {
+        foreach (var name in names)
+        {
+            Pixels(name);
+        }
+    }
+
+    private static Picture Icon(string name) => ContentCache.Get("icon " + name, () => Picture.FromPixels(name, SIZE, SIZE, Pixels(name)));
+
+    private static byte[] Pixels(string name) => pixels.GetOrAdd(name, static n => new Lazy<byte[]>(() => Mask(Shape(n)))).Value;
+
+    // The outlines are worked out once per mask, not once per sample (16 a pixel): the star's points alone
+    // cost ~100 ms of the first frame when they were.
+    private static Func<Vector2, bool> Shape(string name)
+    {
+        switch (name)
+        {
+            case "star":
+                var star = StarPoints();
+                return p => InPolygon(p, star);
+            case "lock":
+                return InLock;
+            case "play":
+                Vector2[] triangle = [new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f)];
+                return p => InPolygon(p, triangle);
+            case "close":
+                return p => NearSegment(p, new(0.25f, 0.25f), new(0.75f, 0.75f), 0.09f) || NearSegment(p, new(0.75f, 0.25f), new(0.25f, 0.75f), 0.09f);
+            case "chevron":
+                return p => NearSegment(p, new(0.36f, 0.2f), new(0.66f, 0.5f), 0.09f) || NearSegment(p, new(0.66f, 0.5f), new(0.36f, 0.8f), 0.09f);
+            case "grid":
+                return InGrid;
+            case "ring":
+                return p => Vector2.Distance(p, new Vector2(0.5f)) is >= 0.36f and <= 0.48f;
+            case "gear":
+                return InGear;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(name), name, "no such icon");
+        }
+    }
 
     private static bool InGear(Vector2 p)
     {
@@ -112,13 +157,10 @@ public static class Icons
     }
 
     /// <summary>White with the coverage of <paramref name="inside"/> (sampled 4 × 4 per pixel) as alpha.</summary>
-    private static Picture Mask(string name, Func<Vector2, bool> inside)
+    private static byte[] Mask(Func<Vector2, bool> inside)
     {
         var rgba = new byte[SIZE * SIZE * 4];
-
-        // A mask is 262,144 samples (~30 ms on one core, in the first frame for some); the rows are
-        // independent and the shapes pure, so they are sampled on several cores with the same result.
-        Parallel.For(0, SIZE, y =>
+        for (var y = 0; y < SIZE; y++)
         {
             for (var x = 0; x < SIZE; x++)
             {
@@ -136,8 +178,8 @@ public static class Icons
                 rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
                 rgba[o + 3] = (byte)(255 * hits / (SAMPLES * SAMPLES));
             }
-        });
+        }
 
-        return Picture.FromPixels(name, SIZE, SIZE, rgba);
+        return rgba;
     }
 }
