@@ -51,6 +51,7 @@ public sealed partial class PhysicsSystem
         foreach (var c in body.colliders)
         {
             // The body's own structures go as a whole below, so nothing is taken out one by one here.
+            Uncount(c);
             c.entry = null;
             c.shape = null;
             c.owner = null;
@@ -65,12 +66,9 @@ public sealed partial class PhysicsSystem
             }
         }
 
-        if (body.jitterBody is { } jb)
+        if (body.IsFree)
         {
-            body.StoredVelocity = jb.Velocity.ToNumerics();
-            body.StoredAngularVelocity = jb.AngularVelocity.ToNumerics();
-            jitter.Remove(jb);
-            body.jitterBody = null;
+            LeaveFree(body);
             RemoveFromList(freeBodies, body);
         }
         else

@@ -106,7 +106,7 @@ public sealed partial class RigidBody : Component
     }
 
     /// <summary>True while the body holds colliders of descendant objects or none at all, and so is integrated by the engine, not simulated.</summary>
-    public bool IsCompound => jitterBody is null;
+    public bool IsCompound => !IsFree;
 
     /// <summary>Velocity in world units per second.</summary>
     public Vector3 Velocity
@@ -151,7 +151,7 @@ public sealed partial class RigidBody : Component
     /// <summary>World position of the body.</summary>
     public Vector3 Position
     {
-        get => jitterBody is { } jb ? jb.Position.ToNumerics() : Transform.Position;
+        get => jitterBody is { } jb ? jb.Position.ToNumerics() : ballistic ? ballisticPosition : Transform.Position;
         set
         {
             if (!IsFinite(value, nameof(Position)))
@@ -166,13 +166,18 @@ public sealed partial class RigidBody : Component
                 RememberPose();
                 Wake(jb);
             }
+            else if (ballistic)
+            {
+                ballisticPosition = value;
+                RememberPose();
+            }
         }
     }
 
     /// <summary>World rotation of the body.</summary>
     public Quaternion Rotation
     {
-        get => jitterBody is { } jb ? jb.Orientation.ToNumerics() : Transform.Rotation;
+        get => jitterBody is { } jb ? jb.Orientation.ToNumerics() : ballistic ? ballisticRotation : Transform.Rotation;
         set
         {
             var q = Quaternion.Normalize(value);
@@ -182,6 +187,11 @@ public sealed partial class RigidBody : Component
                 jb.Orientation = q.ToJitter();
                 RememberPose();
                 Wake(jb);
+            }
+            else if (ballistic)
+            {
+                ballisticRotation = q;
+                RememberPose();
             }
         }
     }
