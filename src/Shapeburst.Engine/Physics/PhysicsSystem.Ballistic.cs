@@ -21,6 +21,10 @@ public sealed partial class PhysicsSystem
 
     private int ballisticBodyCount;
 
+    // Bumped by anything that may change whether a free body can be touched: counts, layers, the matrix.
+    private int contactVersion;
+    private int refreshedContactVersion;
+
     /// <summary>Free bodies moved by this system rather than simulated by Jitter2 (counted in <see cref="FreeBodyCount"/>).</summary>
     public int BallisticBodyCount => ballisticBodyCount;
 
@@ -42,6 +46,7 @@ public sealed partial class PhysicsSystem
         }
 
         c.contactLayer = layer;
+        contactVersion++;
     }
 
     /// <summary>
@@ -69,6 +74,8 @@ public sealed partial class PhysicsSystem
         {
             ballisticColliders.Add(layer);
         }
+
+        contactVersion++;
     }
 
     private void Uncount(BoxCollider c)
@@ -86,6 +93,7 @@ public sealed partial class PhysicsSystem
         }
 
         c.contactLayer = -1;
+        contactVersion++;
     }
 
     private void MakeBallistic(RigidBody body, Vector3 position, Quaternion rotation, Vector3 gravityStep)
@@ -100,6 +108,12 @@ public sealed partial class PhysicsSystem
     /// <summary>Before a step: free bodies that something can touch now go to Jitter2, the others come out of it.</summary>
     private void RefreshBallistic(float dt)
     {
+        // Moving a body between the two keeps its counts, so one pass settles every body.
+        if (refreshedContactVersion == contactVersion)
+        {
+            return;
+        }
+
         for (var i = 0; i < freeBodies.Count; i++)
         {
             var body = freeBodies[i];
@@ -108,6 +122,8 @@ public sealed partial class PhysicsSystem
                 SwitchKind(body, dt);
             }
         }
+
+        refreshedContactVersion = contactVersion;
     }
 
     /// <summary>Moves a free body between Jitter2 and the ballistic set, keeping its pose and velocities.</summary>

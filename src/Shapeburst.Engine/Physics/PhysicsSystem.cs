@@ -219,8 +219,7 @@ public sealed partial class PhysicsSystem : WorldSystem
             var tp = t.Parent;
             if (tp is null)
             {
-                t.LocalPosition = p;
-                t.LocalRotation = q;
+                t.SetPhysicsPose(p, q);
             }
             else
             {
@@ -231,8 +230,7 @@ public sealed partial class PhysicsSystem : WorldSystem
                     parentInverseRotation = Quaternion.Conjugate(tp.Rotation);
                 }
 
-                t.LocalPosition = Vector3.Transform(p, parentInverse);
-                t.LocalRotation = parentInverseRotation * q;
+                t.SetPhysicsPose(Vector3.Transform(p, parentInverse), parentInverseRotation * q);
             }
 
             body.RememberPose();

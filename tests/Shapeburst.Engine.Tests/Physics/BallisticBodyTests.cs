@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shapeburst.Engine.Physics;
+using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Engine.Tests.Physics;
@@ -110,6 +111,35 @@ public sealed class BallisticBodyTests
         Assert.Single(scene.System.OverlapSphere(new Vector3(0, 0, 3f), 0.6f, LayerMask.Of(FLYING)));
         Assert.Empty(scene.System.OverlapSphere(new Vector3(0, 0, 5.6f), 0.5f, LayerMask.Of(FLYING)));
         Assert.Empty(scene.System.OverlapSphere(new Vector3(0, 0, 3f), 0.6f, LayerMask.Of(FLOOR)));
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(3f, 1)]
+    public void AThrownBlockCaughtBackIsDrawnWhereItLandedInTheFiguresMesh(float speed, int loose)
+    {
+        using var scene = new PhysicsScene();
+        new SceneObject("camera").AddComponent<Camera>();
+        var (figure, blocks) = PhysicsScene.Figure(new Vector3(0, 0, 10), 8, PhysicsScene.Cube(2));
+        var mesh = figure.SceneObject.AddComponent<BlockMesh>()!;
+        foreach (var b in blocks)
+        {
+            b.SceneObject.AddComponent<CubeRenderer>();
+        }
+
+        scene.Step();
+        var block = blocks[0].SceneObject;
+        var body = block.AddComponent<RigidBody>()!;
+        body.UseGravity = false;
+        body.Velocity = new Vector3(speed, 0, 0);
+        scene.Step(10);
+        Assert.Equal(7, mesh.Grid!.CellCount);
+
+        // The body goes: the block stays a child of the figure where physics left it.
+        body.Remove();
+        scene.Step();
+        Assert.Equal(8 - loose, mesh.Grid!.CellCount);
+        Assert.Equal(loose, RenderSystem.Of(scene.Host.World).LastStats.LooseCubes);
     }
 
     private static RigidBody Launch(bool gravity, float drag, float angularDrag, bool kinematic)
