@@ -6,7 +6,9 @@ namespace Shapeburst.Engine.Physics;
 
 /// <summary>
 /// A rigid body. With colliders only on its own object it is a free body simulated by the physics world
-/// (gravity, contacts with other free bodies and static colliders, as the collision matrix allows). With
+/// (gravity, contacts with other free bodies and static colliders, as the collision matrix allows); while
+/// nothing present could touch it, the physics system moves it by gravity, velocity and drag itself,
+/// outside Jitter2 (a ballistic body), and it behaves the same. With
 /// colliders on descendant objects (a figure of blocks) it is a compound: its colliders stay in its own
 /// frame for queries and it is integrated cheaply each fixed step (rotation from angular velocity; also
 /// position unless <see cref="FreezePosition"/>); free bodies pass through it. Colliders below belong to
