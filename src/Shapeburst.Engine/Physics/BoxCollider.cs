@@ -82,6 +82,22 @@ public sealed class BoxCollider : Component
     [NotCopied]
     internal int staticVersion;
 
+    /// <summary>The layer it is counted on while static or on a free body (-1 in a compound or not placed).</summary>
+    [NotCopied]
+    internal int contactLayer = -1;
+
+    /// <summary>True while on a ballistic body: its box is kept here, not as a Jitter2 shape.</summary>
+    [NotCopied]
+    internal bool onBallisticBody;
+
+    /// <summary>Half the world-scaled size, on a ballistic body.</summary>
+    [NotCopied]
+    internal Vector3 ballisticHalfSize;
+
+    /// <summary>The box centre from the body's origin, world-scaled, in the body's frame, on a ballistic body.</summary>
+    [NotCopied]
+    internal Vector3 ballisticOffset;
+
     /// <summary>The entry in the owner's query tree while in a compound.</summary>
     [NotCopied]
     internal CompoundEntry? entry;
@@ -108,6 +124,8 @@ public sealed class BoxCollider : Component
         {
             e.Layer = SceneObject.Layer;
         }
+
+        system?.ColliderLayerChanged(this);
     }
 
     /// <summary>World-scaled edge lengths, never zero (Jitter2 refuses empty boxes).</summary>

@@ -5,6 +5,10 @@ namespace Shapeburst.Engine.Physics;
 /// <summary>Which body each collider belongs to, and bodies joining and leaving.</summary>
 public sealed partial class PhysicsSystem
 {
+    private readonly List<BoxCollider> scratchColliders = [];
+    private readonly Stack<SceneObject> scratchObjects = new();
+    private readonly List<RigidBody> scratchOwners = [];
+
     /// <summary>A body was enabled: it takes over the colliders on and below its object that now belong to it.</summary>
     internal void AddBody(RigidBody body)
     {
@@ -17,7 +21,8 @@ public sealed partial class PhysicsSystem
         body.colliders.Clear();
         body.ownColliderCount = 0;
         AddToList(integratedBodies, body);
-        var changedOwners = new List<RigidBody>();
+        var changedOwners = scratchOwners;
+        changedOwners.Clear();
         foreach (var c in CollidersNowBelongingTo(body))
         {
             var old = c.owner;
@@ -36,6 +41,8 @@ public sealed partial class PhysicsSystem
             RefreshMode(old);
         }
 
+        changedOwners.Clear();
+        scratchColliders.Clear();
         RefreshMode(body, force: true);
     }
 
@@ -47,17 +54,18 @@ public sealed partial class PhysicsSystem
             return;
         }
 
-        var staying = new List<BoxCollider>();
+        List<BoxCollider>? staying = null;
         foreach (var c in body.colliders)
         {
             // The body's own structures go as a whole below, so nothing is taken out one by one here.
+            Uncount(c);
             c.entry = null;
             c.shape = null;
             c.owner = null;
             c.ownerIndex = -1;
             if (c.IsActiveAndEnabled && c.SceneObject.ActiveInHierarchy)
             {
-                staying.Add(c);
+                (staying ??= []).Add(c);
             }
             else
             {
@@ -65,12 +73,9 @@ public sealed partial class PhysicsSystem
             }
         }
 
-        if (body.jitterBody is { } jb)
+        if (body.IsFree)
         {
-            body.StoredVelocity = jb.Velocity.ToNumerics();
-            body.StoredAngularVelocity = jb.AngularVelocity.ToNumerics();
-            jitter.Remove(jb);
-            body.jitterBody = null;
+            LeaveFree(body);
             RemoveFromList(freeBodies, body);
         }
         else
@@ -84,7 +89,7 @@ public sealed partial class PhysicsSystem
         body.colliders.Clear();
         body.ownColliderCount = 0;
         body.registered = false;
-        if (staying.Count == 0)
+        if (staying is null)
         {
             return;
         }
@@ -159,7 +164,7 @@ public sealed partial class PhysicsSystem
     {
         for (var t = from; t is not null; t = t.Parent)
         {
-            foreach (var component in t.SceneObject.Components)
+            foreach (var component in t.SceneObject.ComponentList)
             {
                 if (component is RigidBody { registered: true } body)
                 {
@@ -171,17 +176,22 @@ public sealed partial class PhysicsSystem
         return null;
     }
 
-    /// <summary>Registered colliders on and below the body's object, except below another enabled body.</summary>
-    private static List<BoxCollider> CollidersNowBelongingTo(RigidBody body)
+    /// <summary>
+    /// Registered colliders on and below the body's object, except below another enabled body. The list is
+    /// the system's own, reused: a blast gives a few hundred blocks a body each.
+    /// </summary>
+    private List<BoxCollider> CollidersNowBelongingTo(RigidBody body)
     {
-        var found = new List<BoxCollider>();
-        var stack = new Stack<SceneObject>();
+        var found = scratchColliders;
+        var stack = scratchObjects;
+        found.Clear();
+        stack.Clear();
         stack.Push(body.SceneObject);
         while (stack.Count > 0)
         {
             var o = stack.Pop();
             var ownedByOther = false;
-            foreach (var component in o.Components)
+            foreach (var component in o.ComponentList)
             {
                 if (component is RigidBody { registered: true } other && !ReferenceEquals(other, body))
                 {
@@ -195,7 +205,7 @@ public sealed partial class PhysicsSystem
                 continue;
             }
 
-            foreach (var component in o.Components)
+            foreach (var component in o.ComponentList)
             {
                 if (component is BoxCollider { registered: true } c && !ReferenceEquals(c.owner, body))
                 {

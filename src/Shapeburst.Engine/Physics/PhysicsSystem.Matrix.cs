@@ -16,6 +16,7 @@ public sealed partial class PhysicsSystem
             return;
         }
 
+        contactVersion++;
         if (ignore)
         {
             collidesWith[a] &= ~(1 << b);

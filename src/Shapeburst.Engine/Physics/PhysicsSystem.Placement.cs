@@ -22,7 +22,7 @@ public sealed partial class PhysicsSystem
     private bool RefreshMode(RigidBody body, bool force = false)
     {
         var free = body.WantsFree;
-        if (!force && free == (body.jitterBody is not null))
+        if (!force && free == body.IsFree)
         {
             return false;
         }
@@ -32,18 +32,26 @@ public sealed partial class PhysicsSystem
             Unplace(c);
         }
 
-        if (free && body.jitterBody is null)
+        if (free && !body.IsFree)
         {
             RemoveFromList(integratedBodies, body);
-            CreateJitterBody(body);
+
+            // Its own colliders are out of the counts now, so only others decide whether anything can touch it.
+            if (CanBeTouched(body.SceneObject.Layer, 0))
+            {
+                CreateJitterBody(body, body.Transform.Position, body.Transform.Rotation);
+            }
+            else
+            {
+                MakeBallistic(body, body.Transform.Position, body.Transform.Rotation, Vector3.Zero);
+            }
+
+            body.RememberPose();
             AddToList(freeBodies, body);
         }
-        else if (!free && body.jitterBody is { } jb)
+        else if (!free && body.IsFree)
         {
-            body.StoredVelocity = jb.Velocity.ToNumerics();
-            body.StoredAngularVelocity = jb.AngularVelocity.ToNumerics();
-            jitter.Remove(jb);
-            body.jitterBody = null;
+            LeaveFree(body);
             RemoveFromList(freeBodies, body);
             AddToList(integratedBodies, body);
         }
@@ -59,29 +67,48 @@ public sealed partial class PhysicsSystem
             Place(c);
         }
 
+        StartJitterBody(body);
+        return true;
+    }
+
+    /// <summary>Takes a free body out of Jitter2 or out of the ballistic set, keeping its velocities.</summary>
+    private void LeaveFree(RigidBody body)
+    {
+        if (body.jitterBody is { } jb)
+        {
+            body.StoredVelocity = jb.Velocity.ToNumerics();
+            body.StoredAngularVelocity = jb.AngularVelocity.ToNumerics();
+            jitter.Remove(jb);
+            body.jitterBody = null;
+        }
+        else if (body.ballistic)
+        {
+            body.ballistic = false;
+            ballisticBodyCount--;
+        }
+    }
+
+    /// <summary>A Jitter2 body whose shapes are in place gets its motion type, mass and velocities.</summary>
+    private static void StartJitterBody(RigidBody body)
+    {
         if (body.jitterBody is { } made)
         {
             ApplyMotionType(body, made);
             made.Velocity = body.StoredVelocity.ToJitter();
             made.AngularVelocity = body.StoredAngularVelocity.ToJitter();
         }
-
-        return true;
     }
 
-    private void CreateJitterBody(RigidBody body)
+    private void CreateJitterBody(RigidBody body, Vector3 position, Quaternion rotation)
     {
-        var t = body.Transform;
-
         // The pose goes in before the shapes: adding shapes to a body already in place is much cheaper.
         var jb = jitter.CreateRigidBody();
-        jb.Position = t.Position.ToJitter();
-        jb.Orientation = t.Rotation.ToJitter();
+        jb.Position = position.ToJitter();
+        jb.Orientation = rotation.ToJitter();
         jb.Damping = (0f, 0f);
         jb.AffectedByGravity = body.UseGravity;
         jb.Tag = body;
         body.jitterBody = jb;
-        body.RememberPose();
     }
 
     private void Place(BoxCollider c)
@@ -90,11 +117,19 @@ public sealed partial class PhysicsSystem
         if (owner is null)
         {
             PlaceStatic(c);
+            Count(c);
         }
         else if (owner.jitterBody is { } jb)
         {
             c.shape = MakeShape(c);
             jb.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+            Count(c);
+        }
+        else if (owner.ballistic)
+        {
+            c.onBallisticBody = true;
+            SizeBallisticBox(c, c.Transform.LossyScale);
+            Count(c);
         }
         else
         {
@@ -123,6 +158,8 @@ public sealed partial class PhysicsSystem
             shape.RigidBody?.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             c.shape = null;
         }
+
+        Uncount(c);
     }
 
     private void PlaceStatic(BoxCollider c)
@@ -168,6 +205,12 @@ public sealed partial class PhysicsSystem
     /// <summary>Follows a change of the object's scale (a blasted block shrinking) without touching the mass.</summary>
     private static void ResizeShape(BoxCollider c, Vector3 worldScale)
     {
+        if (c.onBallisticBody)
+        {
+            SizeBallisticBox(c, worldScale);
+            return;
+        }
+
         var size = c.ScaledSize(worldScale).ToJitter();
         switch (c.shape)
         {

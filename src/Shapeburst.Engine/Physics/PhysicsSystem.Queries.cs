@@ -43,6 +43,8 @@ public sealed partial class PhysicsSystem
             normal = n.ToNumerics();
         }
 
+        RaycastBallistic(ray, mask, ref best, ref found, ref normal);
+
         foreach (var body in integratedBodies)
         {
             if (body.treeCount == 0)
@@ -94,6 +96,8 @@ public sealed partial class PhysicsSystem
                 results.Add(p.Collider);
             }
         }
+
+        OverlapBallistic(centre, radius, mask, results);
 
         foreach (var body in integratedBodies)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 using Shapeburst.Engine.Scenes;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Shapeburst.Engine.Physics;
@@ -78,6 +79,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         }
 
         SyncStatics();
+        RefreshBallistic(fixedDelta);
         Transform? parent = null;
         var parentScale = Vector3.One;
         for (var i = 0; i < freeBodies.Count; i++)
@@ -94,11 +96,12 @@ public sealed partial class PhysicsSystem : WorldSystem
         }
 
         // Every world has physics from the start; an empty Jitter2 world still costs tens of microseconds a step.
-        if (freeBodies.Count > 0 || staticColliders.Count > 0)
+        if (freeBodies.Count > ballisticBodyCount || staticColliders.Count > 0)
         {
             jitter.Step(fixedDelta, MultiThreaded);
-            WriteBack(fixedDelta);
         }
+
+        WriteBack(fixedDelta);
     }
 
     public override void Dispose()
@@ -147,12 +150,20 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// <summary>Game code may have moved or scaled a free body's object since the last step: take that over.</summary>
     private static void BeforeStep(RigidBody body, Vector3 parentScale)
     {
-        var jb = body.jitterBody!;
+        var jb = body.jitterBody;
         var t = body.Transform;
         if (t.LocalPosition != body.lastLocalPosition || t.LocalRotation != body.lastLocalRotation)
         {
-            jb.Position = t.Position.ToJitter();
-            jb.Orientation = t.Rotation.ToJitter();
+            if (jb is null)
+            {
+                body.ballisticPosition = t.Position;
+                body.ballisticRotation = t.Rotation;
+            }
+            else
+            {
+                jb.Position = t.Position.ToJitter();
+                jb.Orientation = t.Rotation.ToJitter();
+            }
         }
 
         if (t.LocalScale != body.lastLocalScale)
@@ -167,7 +178,15 @@ public sealed partial class PhysicsSystem : WorldSystem
 
         if (body.FreezePosition)
         {
-            jb.Velocity = JVector.Zero;
+            if (jb is null)
+            {
+                body.StoredVelocity = Vector3.Zero;
+            }
+            else
+            {
+                jb.Velocity = JVector.Zero;
+            }
+
             body.lastLocalPosition = t.LocalPosition;
         }
     }
@@ -180,34 +199,27 @@ public sealed partial class PhysicsSystem : WorldSystem
         for (var i = 0; i < freeBodies.Count; i++)
         {
             var body = freeBodies[i];
-            var jb = body.jitterBody!;
             var t = body.Transform;
-            if (jb.IsActive && !body.IsKinematic)
+            Vector3 p;
+            Quaternion q;
+            if (body.jitterBody is { } jb)
             {
-                if (body.Drag > 0f)
-                {
-                    jb.Velocity *= 1f / (1f + (dt * body.Drag));
-                }
-
-                if (body.AngularDrag > 0f)
-                {
-                    jb.AngularVelocity *= 1f / (1f + (dt * body.AngularDrag));
-                }
+                SlowAndPin(body, jb, dt);
+                p = jb.Position.ToNumerics();
+                q = jb.Orientation.ToNumerics();
+            }
+            else
+            {
+                Fly(body, dt);
+                SlowAndPin(body, dt);
+                p = body.ballisticPosition;
+                q = body.ballisticRotation;
             }
 
-            if (body.FreezePosition)
-            {
-                jb.Velocity = JVector.Zero;
-                jb.Position = t.Position.ToJitter();
-            }
-
-            var p = jb.Position.ToNumerics();
-            var q = jb.Orientation.ToNumerics();
             var tp = t.Parent;
             if (tp is null)
             {
-                t.LocalPosition = p;
-                t.LocalRotation = q;
+                t.SetPhysicsPose(p, q);
             }
             else
             {
@@ -218,11 +230,56 @@ public sealed partial class PhysicsSystem : WorldSystem
                     parentInverseRotation = Quaternion.Conjugate(tp.Rotation);
                 }
 
-                t.LocalPosition = Vector3.Transform(p, parentInverse);
-                t.LocalRotation = parentInverseRotation * q;
+                t.SetPhysicsPose(Vector3.Transform(p, parentInverse), parentInverseRotation * q);
             }
 
             body.RememberPose();
+        }
+    }
+
+    /// <summary>Drag after the step, and a frozen position held at the transform's.</summary>
+    private static void SlowAndPin(RigidBody body, JRigidBody jb, float dt)
+    {
+        if (jb.IsActive && !body.IsKinematic)
+        {
+            if (body.Drag > 0f)
+            {
+                jb.Velocity *= 1f / (1f + (dt * body.Drag));
+            }
+
+            if (body.AngularDrag > 0f)
+            {
+                jb.AngularVelocity *= 1f / (1f + (dt * body.AngularDrag));
+            }
+        }
+
+        if (body.FreezePosition)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.Position = body.Transform.Position.ToJitter();
+        }
+    }
+
+    /// <summary>The same for a ballistic body, always awake.</summary>
+    private static void SlowAndPin(RigidBody body, float dt)
+    {
+        if (!body.IsKinematic)
+        {
+            if (body.Drag > 0f)
+            {
+                body.StoredVelocity *= 1f / (1f + (dt * body.Drag));
+            }
+
+            if (body.AngularDrag > 0f)
+            {
+                body.StoredAngularVelocity *= 1f / (1f + (dt * body.AngularDrag));
+            }
+        }
+
+        if (body.FreezePosition)
+        {
+            body.StoredVelocity = Vector3.Zero;
+            body.ballisticPosition = body.Transform.Position;
         }
     }
 

@@ -25,6 +25,24 @@ public sealed partial class RigidBody
     [NotCopied]
     internal JRigidBody? jitterBody;
 
+    /// <summary>
+    /// A free body that nothing present can touch (no static collider or other free body on a layer its own
+    /// collides with): the system moves it by gravity, velocity and drag itself, out of Jitter2's pairing.
+    /// </summary>
+    [NotCopied]
+    internal bool ballistic;
+
+    /// <summary>A ballistic body's world pose, kept here as Jitter2 keeps a simulated body's.</summary>
+    [NotCopied]
+    internal Vector3 ballisticPosition;
+
+    [NotCopied]
+    internal Quaternion ballisticRotation = Quaternion.Identity;
+
+    /// <summary>Gravity's change of velocity for a ballistic body's next step: as in Jitter2, a new body feels it from its second step.</summary>
+    [NotCopied]
+    internal Vector3 ballisticGravityStep;
+
     /// <summary>The never-moving query tree of a compound, in its own frame.</summary>
     [NotCopied]
     internal DynamicTree? tree;
@@ -56,6 +74,9 @@ public sealed partial class RigidBody
         get => angularVelocity;
         set => angularVelocity = value;
     }
+
+    /// <summary>True while a free body, simulated by Jitter2 or moved here as a ballistic one.</summary>
+    internal bool IsFree => jitterBody is not null || ballistic;
 
     /// <summary>A free body with colliders only on its own object; anything else is integrated by the engine.</summary>
     internal bool WantsFree => ownColliderCount > 0 && colliders.Count == ownColliderCount;

@@ -6,7 +6,9 @@ namespace Shapeburst.Engine.Physics;
 
 /// <summary>
 /// A rigid body. With colliders only on its own object it is a free body simulated by the physics world
-/// (gravity, contacts with other free bodies and static colliders, as the collision matrix allows). With
+/// (gravity, contacts with other free bodies and static colliders, as the collision matrix allows); while
+/// nothing present could touch it, the physics system moves it by gravity, velocity and drag itself,
+/// outside Jitter2 (a ballistic body), and it behaves the same. With
 /// colliders on descendant objects (a figure of blocks) it is a compound: its colliders stay in its own
 /// frame for queries and it is integrated cheaply each fixed step (rotation from angular velocity; also
 /// position unless <see cref="FreezePosition"/>); free bodies pass through it. Colliders below belong to
@@ -106,7 +108,7 @@ public sealed partial class RigidBody : Component
     }
 
     /// <summary>True while the body holds colliders of descendant objects or none at all, and so is integrated by the engine, not simulated.</summary>
-    public bool IsCompound => jitterBody is null;
+    public bool IsCompound => !IsFree;
 
     /// <summary>Velocity in world units per second.</summary>
     public Vector3 Velocity
@@ -151,7 +153,7 @@ public sealed partial class RigidBody : Component
     /// <summary>World position of the body.</summary>
     public Vector3 Position
     {
-        get => jitterBody is { } jb ? jb.Position.ToNumerics() : Transform.Position;
+        get => jitterBody is { } jb ? jb.Position.ToNumerics() : ballistic ? ballisticPosition : Transform.Position;
         set
         {
             if (!IsFinite(value, nameof(Position)))
@@ -166,13 +168,18 @@ public sealed partial class RigidBody : Component
                 RememberPose();
                 Wake(jb);
             }
+            else if (ballistic)
+            {
+                ballisticPosition = value;
+                RememberPose();
+            }
         }
     }
 
     /// <summary>World rotation of the body.</summary>
     public Quaternion Rotation
     {
-        get => jitterBody is { } jb ? jb.Orientation.ToNumerics() : Transform.Rotation;
+        get => jitterBody is { } jb ? jb.Orientation.ToNumerics() : ballistic ? ballisticRotation : Transform.Rotation;
         set
         {
             var q = Quaternion.Normalize(value);
@@ -182,6 +189,11 @@ public sealed partial class RigidBody : Component
                 jb.Orientation = q.ToJitter();
                 RememberPose();
                 Wake(jb);
+            }
+            else if (ballistic)
+            {
+                ballisticRotation = q;
+                RememberPose();
             }
         }
     }

@@ -110,8 +110,25 @@ public sealed partial class Transform
     }
 
     /// <summary>Scale, then rotation, then translation, for row vectors (v * M).</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // The rotation's rows scaled and the translation put in: the product of the three, without two full multiplications.
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            m.M11 *= localScale.X;
+            m.M12 *= localScale.X;
+            m.M13 *= localScale.X;
+            m.M21 *= localScale.Y;
+            m.M22 *= localScale.Y;
+            m.M23 *= localScale.Y;
+            m.M31 *= localScale.Z;
+            m.M32 *= localScale.Z;
+            m.M33 *= localScale.Z;
+            m.Translation = localPosition;
+            return m;
+        }
+    }
 
     /// <summary>Local to world, for row vectors.</summary>
     public Matrix4x4 WorldMatrix
@@ -207,6 +224,21 @@ public sealed partial class Transform
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     internal void MarkDirty() => localChanged = true;
+
+    /// <summary>
+    /// Physics writes a free body's pose each step. Watchers (a figure's mesh) leave physics-driven objects
+    /// out and look at them again when physics lets go, so they are not told of every step.
+    /// </summary>
+    internal void SetPhysicsPose(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        localChanged = true;
+        if (!SceneObject.IsPhysicsDriven)
+        {
+            SceneObject.NotifyWatchers();
+        }
+    }
 
     /// <summary>Rebuilds the world matrix if this transform or anything above it changed since the last build.</summary>
     private void Refresh()

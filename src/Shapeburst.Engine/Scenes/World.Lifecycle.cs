@@ -94,6 +94,15 @@ public sealed partial class World
             return;
         }
 
+        // A shrunken block is a leaf, and thousands go each second: no list of the tree for those.
+        if (o.Transform.ChildCount == 0)
+        {
+            o.MarkGone();
+            DisableAll(o);
+            removedObjects.Add(o);
+            return;
+        }
+
         var tree = o.SelfAndDescendants().ToList();
         foreach (var each in tree)
         {
@@ -102,14 +111,19 @@ public sealed partial class World
 
         foreach (var each in tree)
         {
-            foreach (var c in each.ComponentList.ToArray())
-            {
-                Disable(c);
-                Routines.StopAll(c);
-            }
+            DisableAll(each);
         }
 
         removedObjects.Add(o);
+    }
+
+    private void DisableAll(SceneObject o)
+    {
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            Disable(c);
+            Routines.StopAll(c);
+        }
     }
 
     internal void RemoveComponent(Component c)
@@ -143,11 +157,16 @@ public sealed partial class World
 
             foreach (var o in objects)
             {
-                foreach (var each in o.SelfAndDescendants())
+                // Most removed objects are leaves (a shrunken block): no walk over a tree for them.
+                if (o.Transform.ChildCount == 0)
                 {
-                    foreach (var c in each.ComponentList)
+                    FinishAll(o);
+                }
+                else
+                {
+                    foreach (var each in o.SelfAndDescendants())
                     {
-                        Finish(c);
+                        FinishAll(each);
                     }
                 }
 
@@ -162,6 +181,14 @@ public sealed partial class World
             }
 
             schedulesNeedCompaction = true;
+        }
+    }
+
+    private void FinishAll(SceneObject o)
+    {
+        foreach (var c in o.ComponentList)
+        {
+            Finish(c);
         }
     }
 

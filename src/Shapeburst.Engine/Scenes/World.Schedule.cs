@@ -11,6 +11,7 @@ public sealed partial class World
     private readonly List<Component> physicsSteppers = [];
     private readonly List<Component> newUpdaters = [];
     private readonly List<Component> newPhysicsSteppers = [];
+    private readonly List<Component> mergeScratch = [];
     private bool schedulesNeedCompaction;
 
     /// <summary>Number of components that get per-frame calls (for tests and benchmarks).</summary>
@@ -100,15 +101,45 @@ public sealed partial class World
         newPhysicsSteppers.RemoveAll(static c => c.Stage == ComponentStage.Removed);
     }
 
-    private static void Merge(List<Component> list, List<Component> additions)
+    /// <summary>
+    /// Adds the new components in order. The list is already sorted, so only the few additions are sorted
+    /// and the two merged: a blast adds a few hundred to a list of thousands several times a second.
+    /// </summary>
+    private void Merge(List<Component> list, List<Component> additions)
     {
         if (additions.Count == 0)
         {
             return;
         }
 
-        list.AddRange(additions);
+        additions.Sort(CompareOrder);
+        if (list.Count == 0 || CompareOrder(list[^1], additions[0]) < 0)
+        {
+            list.AddRange(additions);
+            additions.Clear();
+            return;
+        }
+
+        mergeScratch.Clear();
+        mergeScratch.AddRange(list);
+        list.Clear();
+        int i = 0, j = 0;
+        while (i < mergeScratch.Count && j < additions.Count)
+        {
+            list.Add(CompareOrder(mergeScratch[i], additions[j]) <= 0 ? mergeScratch[i++] : additions[j++]);
+        }
+
+        for (; i < mergeScratch.Count; i++)
+        {
+            list.Add(mergeScratch[i]);
+        }
+
+        for (; j < additions.Count; j++)
+        {
+            list.Add(additions[j]);
+        }
+
+        mergeScratch.Clear();
         additions.Clear();
-        list.Sort(CompareOrder);
     }
 }

@@ -33,13 +33,21 @@ public sealed class ParticleBurst : Component
     private readonly RandomSource random = new(0x5A7);
     private int flying;
 
+    // Found once: a search walks every object, and a large figure has a hundred thousand.
+    private Controller? controller;
+
     /// <summary>Pieces in flight (for tests and readouts).</summary>
     public int Flying => flying;
 
     /// <summary>Bound to the control's blast: sparks in the hit block's colour and gold, towards the viewer.</summary>
     public void OnBlast()
     {
-        if (World.FindFirst<Controller>() is not { } controller)
+        if (controller is not { IsAlive: true, IsActiveAndEnabled: true })
+        {
+            controller = World.FindFirst<Controller>();
+        }
+
+        if (controller is null)
         {
             return;
         }

@@ -24,6 +24,35 @@ public sealed class LifecycleTests
             journal.Take(8));
     }
 
+    [Fact]
+    public void ComponentsAddedInLaterFramesUpdateInOrderAmongTheOthers()
+    {
+        using var host = TestHosts.Create();
+        var journal = new List<string>();
+        void Add<T>(string label)
+            where T : Recorder, new()
+        {
+            var r = new SceneObject(label).AddComponent<T>()!;
+            r.Journal = journal;
+            r.Label = label;
+        }
+
+        Add<AfterAfterFirst>("z1");
+        Add<FirstRecorder>("f1");
+        host.Step();
+        Add<AfterFirst>("a1");
+        Add<BeforeFirst>("b1");
+        Add<FirstRecorder>("f2");
+        host.Step();
+        Add<AfterAfterFirst>("z2");
+        host.Step();
+        journal.Clear();
+
+        host.Step();
+
+        Assert.Equal(["b1:update", "f1:update", "f2:update", "a1:update", "z1:update", "z2:update"], journal);
+    }
+
     [Theory]
     [InlineData(typeof(FirstRecorder), 0)]
     [InlineData(typeof(AfterFirst), 10)]

@@ -5,6 +5,29 @@ namespace Shapeburst.Engine.Tests.Scenes;
 
 public sealed class TransformTests
 {
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(2f, 0.5f, -3f, 30f, 45f, 60f)]
+    [InlineData(0.12f, 0.12f, 0.12f, -170f, 10f, 95f)]
+    public void TheLocalMatrixScalesThenRotatesThenTranslates(float sx, float sy, float sz, float ex, float ey, float ez)
+    {
+        using var host = TestHosts.Create();
+        var t = new SceneObject("o").Transform;
+        t.LocalScale = new Vector3(sx, sy, sz);
+        t.LocalRotation = Euler.ToQuaternion(ex, ey, ez);
+        t.LocalPosition = new Vector3(4, -5, 6);
+
+        var expected = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var actual = t.LocalMatrix;
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                Assert.Equal(expected[row, column], actual[row, column], 6);
+            }
+        }
+    }
+
     [Fact]
     public void ChildWorldPositionFollowsParentTranslationRotationAndScale()
     {

@@ -17,6 +17,9 @@ public sealed class FinishedForm : Component
 
     private int frames;
 
+    // The block found shown last time: while it still is, the check needs no walk over a hundred thousand children.
+    private Transform? shownBlock;
+
     public bool IsRevealed => finished is { ActiveSelf: true };
 
     /// <summary>Shows the finished form now, while the last blasted blocks are still flying.</summary>
@@ -48,16 +51,25 @@ public sealed class FinishedForm : Component
             return false;
         }
 
+        if (shownBlock is { } last && ReferenceEquals(last.Parent, blocks) && IsShown(last))
+        {
+            return true;
+        }
+
+        shownBlock = null;
         foreach (var child in blocks.Children)
         {
-            if (child.SceneObject.IsAlive && child.SceneObject.ActiveInHierarchy)
+            if (IsShown(child))
             {
+                shownBlock = child;
                 return true;
             }
         }
 
         return false;
     }
+
+    private static bool IsShown(Transform block) => block.SceneObject.IsAlive && block.SceneObject.ActiveInHierarchy;
 
     protected override void OnUpdate()
     {
