@@ -18,7 +18,7 @@ public static class StressBench
     private const int JIT_QUIET_FRAMES = 60;
     private const int MIN_WARMUP_FRAMES = 240;
     private const int MAX_WARMUP_FRAMES = 1200;
-    private const int MAX_WARMUP_PASSES = 4;
+    private const int MAX_WARMUP_PASSES = 6;
 
     private delegate (int Frames, bool Settled) PassRunner(StressPass? measured);
 
@@ -61,6 +61,7 @@ public static class StressBench
     /// <summary>Plays passes until the JIT goes quiet; says what it took.</summary>
     private static string WarmUp(PassRunner run)
     {
+        WarmUpPass.Restart();
         var total = 0;
         for (var i = 1; i <= MAX_WARMUP_PASSES; i++)
         {
@@ -68,7 +69,7 @@ public static class StressBench
             total += frames;
             if (settled)
             {
-                return string.Create(CultureInfo.InvariantCulture, $"warm-up {total} frames in {i} pass(es), until no method was compiled for {JIT_QUIET_FRAMES} frames");
+                return string.Create(CultureInfo.InvariantCulture, $"warm-up {total} frames in {i} pass(es), until no method was compiled for {JIT_QUIET_FRAMES} frames and {JitWatch.MinQuiet.TotalSeconds:F1} s");
             }
         }
 
@@ -191,11 +192,14 @@ public static class StressBench
     /// <summary>A warm-up pass ends once the JIT is quiet, the figure is nearly gone, or it has gone on long enough.</summary>
     private sealed class WarmUpPass
     {
-        private readonly JitWatch jit = new();
+        // One watch over all of a mode's warm-up passes: a quiet second can span a pass's end.
+        private static JitWatch jit = new();
 
         public int Frames { get; private set; }
 
         public bool Settled { get; private set; }
+
+        public static void Restart() => jit = new JitWatch();
 
         public bool AfterFrame()
         {
