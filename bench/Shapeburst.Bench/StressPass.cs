@@ -1,4 +1,5 @@
 using Shapeburst.Engine.Physics;
+using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Tools;
@@ -25,6 +26,9 @@ internal sealed class StressPass(int frames)
 
     public List<double> InFlight { get; } = new(frames);
 
+    /// <summary>Where each measured frame's drawing went.</summary>
+    public List<RenderTimings> Render { get; } = new(frames);
+
     public long PhysicsSteps { get; private set; }
 
     public int Taps { get; private set; }
@@ -48,6 +52,7 @@ internal sealed class StressPass(int frames)
         else if (frame > SETTLE_FRAMES && !Done)
         {
             Frames.Add(workMs);
+            Render.Add(world.GetSystem<RenderSystem>()?.LastTimings ?? default);
             InFlight.Add(BlocksInFlight(world));
             PhysicsSteps = PhysicsStepsSoFar(world) - stepsAtStart;
             Taps = (Bot?.Taps ?? 0) - tapsAtStart;

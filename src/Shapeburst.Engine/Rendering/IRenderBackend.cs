@@ -39,4 +39,7 @@ public interface IRenderBackend : IDisposable
     void DrawOverlay(DrawList2D list, ScreenInfo screen);
 
     void EndFrame();
+
+    /// <summary>Stopwatch ticks spent so far copying meshes to the graphics memory (0 for a backend that keeps none).</summary>
+    long UploadTicks => 0;
 }

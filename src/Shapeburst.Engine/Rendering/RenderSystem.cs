@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Shapeburst.Engine.Scenes;
 
@@ -53,6 +54,9 @@ public sealed partial class RenderSystem : WorldSystem
     /// <summary>Figures drawn last frame: meshes, their chunks, loose cubes and interface commands.</summary>
     public RenderStats LastStats { get; private set; }
 
+    /// <summary>Where last frame's drawing went (a few clock reads a frame).</summary>
+    public RenderTimings LastTimings { get; private set; }
+
     /// <summary>
     /// Readies pictures for drawing ahead of their first draw (a screen about to open), at whatever point of
     /// the frame it is called; pictures already ready cost nothing.
@@ -75,26 +79,40 @@ public sealed partial class RenderSystem : WorldSystem
     {
         var screen = World.Screen;
         var view = MainCamera?.GetView(screen);
+        var timings = new RenderTimings();
+        var uploadsBefore = Backend.UploadTicks;
         Backend.BeginFrame(screen, view);
         try
         {
             var stats = new RenderStats();
             if (view is not null)
             {
-                DrawMeshes(ref stats);
+                DrawMeshes(ref stats, ref timings);
+                var t = Stopwatch.GetTimestamp();
                 DrawLooseCubes(ref stats);
+                timings.LooseCubes = Since(t);
             }
 
+            var o = Stopwatch.GetTimestamp();
             BuildOverlay(screen);
+            timings.OverlayBuild = Since(o);
             stats.OverlayCommands = Overlay.Commands.Count;
+            o = Stopwatch.GetTimestamp();
             Backend.DrawOverlay(Overlay, screen);
+            timings.OverlayDraw = Since(o);
             LastStats = stats;
         }
         finally
         {
+            var s = Stopwatch.GetTimestamp();
             Backend.EndFrame();
+            timings.Swap = Since(s);
+            timings.Uploads = Stopwatch.GetElapsedTime(uploadsBefore, Backend.UploadTicks).TotalMilliseconds;
+            LastTimings = timings;
         }
     }
+
+    private static double Since(long start) => Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
     public override void Dispose()
     {
@@ -154,7 +172,7 @@ public sealed partial class RenderSystem : WorldSystem
         }
     }
 
-    private void DrawMeshes(ref RenderStats stats)
+    private void DrawMeshes(ref RenderStats stats, ref RenderTimings timings)
     {
         foreach (var mesh in meshes.ToArray())
         {
@@ -163,12 +181,16 @@ public sealed partial class RenderSystem : WorldSystem
                 continue;
             }
 
+            var r = Stopwatch.GetTimestamp();
             mesh.Refresh();
             Release(mesh.TakeReleased());
+            timings.Rebuild += Since(r);
             if (mesh.Grid is null)
             {
                 continue;
             }
+
+            var m = Stopwatch.GetTimestamp();
 
             var world = mesh.Transform.WorldMatrix;
             stats.Meshes++;
@@ -182,6 +204,8 @@ public sealed partial class RenderSystem : WorldSystem
                     stats.Faces += chunk.FaceCount;
                 }
             }
+
+            timings.Meshes += Since(m);
         }
     }
 

@@ -58,6 +58,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public ITextMeasurer TextMeasurer => fonts;
 
+    public long UploadTicks => meshes.UploadTicks;
+
     public void BeginFrame(ScreenInfo screen, CameraView? view)
     {
         RL.BeginDrawing();
