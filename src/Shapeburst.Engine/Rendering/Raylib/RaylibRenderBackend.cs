@@ -1,36 +1,28 @@
 using System.Numerics;
 using Raylib_cs;
 using Shapeburst.Engine.Logging;
-using RayMesh = Raylib_cs.Mesh;
 using RL = Raylib_cs.Raylib;
 
 namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws frames in the window: the 3D view with the lit shaders (z mirrored into the library's
-/// right-handed space), loose cubes instanced with a per-instance colour buffer, then the interface.
+/// right-handed space), loose cubes in one batch of their faces towards the camera, then the interface.
 /// Needs an open window; made by the window host.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
-    private const int GL_FLOAT = 0x1406;
-
     private readonly Logger log;
     private readonly RaylibMeshCache meshes = new();
     private readonly RaylibOverlay overlay;
     private readonly RaylibFonts fonts;
     private readonly MeshData cubeData = CubeFaces.UnitCube();
+    private readonly RaylibCubeBatch cubeBatch = new();
     private Shader meshShader;
-    private Shader instancedShader;
     private Material meshMaterial;
-    private Material instancedMaterial;
     private int meshLightLoc;
-    private int instancedLightLoc;
-    private uint instanceColorLoc;
-    private uint colorBuffer;
-    private int colorCapacity;
     private bool in3D;
-    private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
+    private Vector3 eye;
 
     public RaylibRenderBackend(Logger log)
     {
@@ -38,16 +30,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         fonts = new RaylibFonts(log);
         overlay = new RaylibOverlay(fonts, log);
         meshShader = RL.LoadShaderFromMemory(RaylibShaders.MESH_VERTEX, RaylibShaders.FRAGMENT);
-        instancedShader = RL.LoadShaderFromMemory(RaylibShaders.INSTANCED_VERTEX, RaylibShaders.FRAGMENT);
-        instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(instancedShader, "instanceTransform");
-        instanceColorLoc = (uint)Math.Max(0, RL.GetShaderLocationAttrib(instancedShader, "instanceColor"));
         meshLightLoc = RL.GetShaderLocation(meshShader, "lightDir");
-        instancedLightLoc = RL.GetShaderLocation(instancedShader, "lightDir");
         meshMaterial = RL.LoadMaterialDefault();
         meshMaterial.Shader = meshShader;
-        instancedMaterial = RL.LoadMaterialDefault();
-        instancedMaterial.Shader = instancedShader;
-        if (meshShader.Id == 0 || instancedShader.Id == 0)
+        if (meshShader.Id == 0)
         {
             log.Error("The block shaders did not compile; cubes are drawn unlit.");
         }
@@ -73,9 +59,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(v.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(v.MirroredView));
         in3D = true;
+        eye = v.Position;
         var light = LightDirection * new Vector3(1, 1, -1);
         RL.SetShaderValue(meshShader, meshLightLoc, light, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(instancedShader, instancedLightLoc, light, ShaderUniformDataType.Vec3);
     }
 
     public void DrawMesh(MeshData mesh, Matrix4x4 world)
@@ -98,26 +84,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors)
     {
-        if (worlds.Length == 0)
+        if (worlds.Length > 0)
         {
-            return;
-        }
-
-        var cube = meshes.Get(cubeData);
-        BindColors(cube, colors);
-        if (instanceMatrices.Length < worlds.Length)
-        {
-            instanceMatrices = new Matrix4x4[Math.Max(worlds.Length, instanceMatrices.Length * 2)];
-        }
-
-        for (var i = 0; i < worlds.Length; i++)
-        {
-            instanceMatrices[i] = RaylibConvert.ToRayModel(worlds[i]);
-        }
-
-        fixed (Matrix4x4* p = instanceMatrices)
-        {
-            RL.DrawMeshInstanced(cube, instancedMaterial, p, worlds.Length);
+            meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            cubeBatch.Draw(worlds, colors, eye, meshMaterial);
         }
     }
 
@@ -149,14 +119,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         meshes.Dispose();
         overlay.Dispose();
         fonts.Dispose();
-        if (colorBuffer != 0)
-        {
-            Rlgl.UnloadVertexBuffer(colorBuffer);
-            colorBuffer = 0;
-        }
-
+        cubeBatch.Dispose();
         RL.UnloadShader(meshShader);
-        RL.UnloadShader(instancedShader);
     }
 
     private void End3D()
@@ -165,36 +129,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             RL.EndMode3D();
             in3D = false;
-        }
-    }
-
-    /// <summary>Fills the per-instance colour buffer and ties it to the cube's vertex array with divisor 1.</summary>
-    private void BindColors(RayMesh cube, ReadOnlySpan<Color> colors)
-    {
-        var bytes = colors.Length * sizeof(Color);
-        fixed (Color* p = colors)
-        {
-            if (colors.Length > colorCapacity)
-            {
-                if (colorBuffer != 0)
-                {
-                    Rlgl.UnloadVertexBuffer(colorBuffer);
-                }
-
-                colorCapacity = Math.Max(colors.Length, colorCapacity * 2);
-                Rlgl.EnableVertexArray(cube.VaoId);
-                colorBuffer = Rlgl.LoadVertexBuffer(null, colorCapacity * sizeof(Color), true);
-                Rlgl.UpdateVertexBuffer(colorBuffer, p, bytes, 0);
-                Rlgl.SetVertexAttribute(instanceColorLoc, 4, GL_FLOAT, false, sizeof(Color), 0);
-                Rlgl.EnableVertexAttribute(instanceColorLoc);
-                NativeRlgl.SetVertexAttributeDivisor(instanceColorLoc, 1);
-                Rlgl.DisableVertexBuffer();
-                Rlgl.DisableVertexArray();
-            }
-            else
-            {
-                Rlgl.UpdateVertexBuffer(colorBuffer, p, bytes, 0);
-            }
         }
     }
 }
