@@ -203,24 +203,35 @@ public sealed class BlockFaceGrid
 
     private void Build(FaceChunk chunk)
     {
+        // Faces by direction, so the backend can leave out the groups that turn away from the camera.
         var faces = 0;
         Span<float> light = stackalloc float[4];
-        foreach (var cell in chunk.Members)
+        for (var f = 0; f < 6; f++)
         {
-            var color = cells[cell];
-            var center = CellCenter(cell);
-            for (var f = 0; f < 6; f++)
+            chunk.FirstFace[f] = faces;
+            var d = CubeFaces.Directions[f];
+            var axis = f >> 1;
+            var positive = (f & 1) == 0;
+            var nearest = positive ? float.PositiveInfinity : float.NegativeInfinity;
+            foreach (var cell in chunk.Members)
             {
-                var d = CubeFaces.Directions[f];
-                if (!cells.ContainsKey(cell.Offset(d.X, d.Y, d.Z)))
+                if (cells.ContainsKey(cell.Offset(d.X, d.Y, d.Z)))
                 {
-                    CornerLight(cell, f, light);
-                    CubeFaces.Write(writer, center, Pitch, f, color, light);
-                    faces++;
+                    continue;
                 }
+
+                var center = CellCenter(cell);
+                CornerLight(cell, f, light);
+                CubeFaces.Write(writer, center, Pitch, f, cells[cell], light);
+                var plane = (axis == 0 ? center.X : axis == 1 ? center.Y : center.Z) + ((positive ? 0.5f : -0.5f) * Pitch);
+                nearest = positive ? MathF.Min(nearest, plane) : MathF.Max(nearest, plane);
+                faces++;
             }
+
+            chunk.NearestPlane[f] = nearest;
         }
 
+        chunk.FirstFace[6] = faces;
         chunk.FaceCount = faces;
         writer.CopyTo(chunk.Mesh);
     }

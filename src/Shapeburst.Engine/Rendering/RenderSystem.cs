@@ -20,6 +20,7 @@ public sealed partial class RenderSystem : WorldSystem
     private readonly List<CubeRenderer> looseCubes = [];
     private Matrix4x4[] looseMatrices = new Matrix4x4[64];
     private Color[] looseColors = new Color[64];
+    private readonly IndexRange[] ranges = new IndexRange[6];
 
     public RenderSystem(World world, IRenderBackend backend)
         : base(world)
@@ -87,7 +88,7 @@ public sealed partial class RenderSystem : WorldSystem
             var stats = new RenderStats();
             if (view is not null)
             {
-                DrawMeshes(ref stats, ref timings);
+                DrawMeshes(view.Value.Position, ref stats, ref timings);
                 var t = Stopwatch.GetTimestamp();
                 DrawLooseCubes(ref stats);
                 timings.LooseCubes = Since(t);
@@ -172,7 +173,7 @@ public sealed partial class RenderSystem : WorldSystem
         }
     }
 
-    private void DrawMeshes(ref RenderStats stats, ref RenderTimings timings)
+    private void DrawMeshes(Vector3 eye, ref RenderStats stats, ref RenderTimings timings)
     {
         foreach (var mesh in meshes.ToArray())
         {
@@ -193,20 +194,65 @@ public sealed partial class RenderSystem : WorldSystem
             var m = Stopwatch.GetTimestamp();
 
             var world = mesh.Transform.WorldMatrix;
+            var localEye = Matrix4x4.Invert(world, out var toLocal) ? Vector3.Transform(eye, toLocal) : (Vector3?)null;
             stats.Meshes++;
             stats.ChunksRebuilt += mesh.LastRebuiltChunks;
             foreach (var chunk in mesh.Grid.Chunks)
             {
                 if (chunk.FaceCount > 0)
                 {
-                    Backend.DrawMesh(chunk.Mesh, world);
-                    stats.Chunks++;
-                    stats.Faces += chunk.FaceCount;
+                    DrawChunk(chunk, world, localEye, ref stats);
                 }
             }
 
             timings.Meshes += Since(m);
         }
+    }
+
+    /// <summary>
+    /// Draws the chunk's face groups that can turn towards the eye (in the figure's frame): the others would
+    /// only be culled after the software rasteriser had run their vertices.
+    /// </summary>
+    private void DrawChunk(FaceChunk chunk, Matrix4x4 world, Vector3? localEye, ref RenderStats stats)
+    {
+        if (localEye is not { } eye)
+        {
+            Backend.DrawMesh(chunk.Mesh, world);
+            stats.Chunks++;
+            stats.Faces += chunk.FaceCount;
+            return;
+        }
+
+        var count = 0;
+        var faces = 0;
+        for (var d = 0; d < 6; d++)
+        {
+            if (!chunk.Faces(d, eye))
+            {
+                continue;
+            }
+
+            var first = chunk.FirstFace[d];
+            var n = chunk.FirstFace[d + 1] - first;
+            faces += n;
+            if (count > 0 && ranges[count - 1].First + ranges[count - 1].Count == first * 6)
+            {
+                ranges[count - 1] = ranges[count - 1] with { Count = ranges[count - 1].Count + (n * 6) };
+            }
+            else
+            {
+                ranges[count++] = new IndexRange(first * 6, n * 6);
+            }
+        }
+
+        if (count == 0)
+        {
+            return;
+        }
+
+        Backend.DrawMesh(chunk.Mesh, world, ranges.AsSpan(0, count));
+        stats.Chunks++;
+        stats.Faces += faces;
     }
 
     private void AddLoose(CubeRenderer cube)

@@ -23,6 +23,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private int meshLightLoc;
     private bool in3D;
     private Vector3 eye;
+    private Matrix4x4 viewProjection;
 
     public RaylibRenderBackend(Logger log)
     {
@@ -60,6 +61,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(v.MirroredView));
         in3D = true;
         eye = v.Position;
+        viewProjection = v.MirroredView * v.Projection;
         var light = LightDirection * new Vector3(1, 1, -1);
         RL.SetShaderValue(meshShader, meshLightLoc, light, ShaderUniformDataType.Vec3);
     }
@@ -73,6 +75,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         RL.DrawMesh(meshes.Get(mesh), meshMaterial, RaylibConvert.ToRayModel(world));
+    }
+
+    public void DrawMesh(MeshData mesh, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges)
+    {
+        if (mesh.VertexCount == 0 || ranges.Length == 0)
+        {
+            return;
+        }
+
+        // What the library's mesh call does, less its texture binding, for a few runs of one index buffer.
+        var gpu = meshes.Get(mesh);
+        var model = world * CameraView.Mirror;
+        Rlgl.EnableShader(meshShader.Id);
+        var white = Vector4.One;
+        Rlgl.SetUniform(meshShader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(meshShader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Transpose(model));
+        Rlgl.SetUniformMatrix(meshShader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(model * viewProjection));
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        foreach (var r in ranges)
+        {
+            Rlgl.DrawVertexArrayElements(r.First, r.Count, null);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     public void DrawCube(Matrix4x4 world, Color color)
