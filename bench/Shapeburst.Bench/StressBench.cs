@@ -203,6 +203,9 @@ public static class StressBench
         if (mode != "headless")
         {
             Console.WriteLine($"{workload.Name} {mode} {RenderBreakdown.Describe(frames, passes.SelectMany(p => p.Render).ToList())}");
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{workload.Name} {mode} CPU time per frame (busy time, steadier than the clock on a shared machine): main thread {passes.Sum(p => p.Cpu.Main) / frames.Count:F2} ms, llvmpipe rasteriser threads {passes.Sum(p => p.Cpu.Rasteriser) / frames.Count:F2} ms"));
         }
     }
 

@@ -37,6 +37,11 @@ internal sealed class StressPass(int frames)
 
     public int BlocksLeft { get; private set; }
 
+    /// <summary>CPU milliseconds of the main thread and of the rasteriser threads over the measured frames.</summary>
+    public (double Main, double Rasteriser) Cpu { get; private set; }
+
+    private (double Main, double Rasteriser) cpuAtStart;
+
     public bool Done => Frames.Count >= frames;
 
     /// <summary>Call after every frame with its work time.</summary>
@@ -48,6 +53,7 @@ internal sealed class StressPass(int frames)
             stepsAtStart = PhysicsStepsSoFar(world);
             tapsAtStart = Bot?.Taps ?? 0;
             compiledAtStart = JitWatch.Compiled;
+            cpuAtStart = ThreadClock.Now();
         }
         else if (frame > SETTLE_FRAMES && !Done)
         {
@@ -58,6 +64,11 @@ internal sealed class StressPass(int frames)
             Taps = (Bot?.Taps ?? 0) - tapsAtStart;
             Compiled = JitWatch.Compiled - compiledAtStart;
             BlocksLeft = ShapeManager.Instance?.RemainingBlocks ?? -1;
+            if (Done)
+            {
+                var now = ThreadClock.Now();
+                Cpu = (now.Main - cpuAtStart.Main, now.Rasteriser - cpuAtStart.Rasteriser);
+            }
         }
     }
 
