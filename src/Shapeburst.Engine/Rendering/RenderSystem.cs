@@ -6,7 +6,7 @@ namespace Shapeburst.Engine.Rendering;
 
 /// <summary>
 /// Draws a world in its drawing phase: the main camera's view (figures' face meshes, then loose cubes
-/// instanced), then the interface: every enabled <see cref="IOverlaySource"/> of the loaded scenes, by
+/// batched), then the interface: every enabled <see cref="IOverlaySource"/> of the loaded scenes, by
 /// <see cref="IOverlaySource.SortOrder"/> (ties keep scene order), into one <see cref="DrawList2D"/>.
 /// Components register themselves; a world without a window gets the <see cref="NullRenderBackend"/>.
 /// </summary>
