@@ -26,8 +26,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     // The library's one buffer for 2D shapes and text is rewritten at each flush (a picture, the change out
     // of 3D), and a software rasteriser may have to finish the draws still reading it first. A ring of small
-    // buffers gives a frame's flushes each a buffer nothing pending reads (measured: about 2 ms less CPU a
-    // frame on each side at 20,000 blocks). Kept at a fixed native address, which the library holds on to.
+    // buffers gives a frame's flushes each a buffer nothing pending reads (one run at 20,000 blocks: about
+    // 2 ms less CPU a frame on each side; within the noise of a shared machine). Kept at a fixed native
+    // address, which the library holds on to.
     private readonly RenderBatch* batch;
     private Shader meshShader;
     private Material meshMaterial;
