@@ -22,19 +22,22 @@ public static class StressBench
 
     private delegate (int Frames, bool Settled) PassRunner(StressPass? measured);
 
-    public static void RunStandard() => Run(
+    /// <summary>The standard figure; <c>--paced</c> runs only the paced window (warmed up paced).</summary>
+    public static void RunStandard(string[] args) => Run(
         StressWorkload.Standard,
+        args.Contains("--paced"),
         "targets median <= 2 ms, p99 <= 6 ms",
         "targets median <= 8 ms, p99 <= 16 ms",
         "targets median <= 8 ms, p99 <= 16 ms; next (issue 23): p99 <= 12 ms, <= 0.5% over 16.7 ms");
 
-    public static void RunLarge() => Run(
+    public static void RunLarge(string[] args) => Run(
         StressWorkload.Large,
+        args.Contains("--paced"),
         "next target (issue 23): median <= 3 ms",
         "no target",
         "next target (issue 23): median <= 8 ms, p99 <= 16.7 ms");
 
-    private static void Run(StressWorkload workload, string headlessTargets, string uncappedTargets, string pacedTargets)
+    private static void Run(StressWorkload workload, bool pacedOnly, string headlessTargets, string uncappedTargets, string pacedTargets)
     {
         var data = StressFigure.Data(workload);
         var build = Stopwatch.StartNew();
@@ -42,9 +45,11 @@ public static class StressBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{workload.Name} workload: {workload.Describe()}; template built in {build.Elapsed.TotalMilliseconds:F0} ms"));
         var shape = StressFigure.ToShape(data, template);
 
-        PassRunner headless = pass => RunHeadless(workload, shape, pass);
-        var warm = WarmUp(headless);
-        Report(workload, "headless", warm, Measure(workload, headless), headlessTargets);
+        if (!pacedOnly)
+        {
+            PassRunner headless = pass => RunHeadless(workload, shape, pass);
+            Report(workload, "headless", WarmUp(headless), Measure(workload, headless), headlessTargets);
+        }
 
         if (!WindowHost.HasDisplay())
         {
@@ -52,10 +57,19 @@ public static class StressBench
             return;
         }
 
-        PassRunner uncapped = pass => RunWindow(workload, shape, pass, 0);
-        warm = WarmUp(uncapped);
-        Report(workload, "window uncapped", warm, Measure(workload, uncapped), uncappedTargets);
-        Report(workload, "window paced 60 fps", "warm from the uncapped run", Measure(workload, pass => RunWindow(workload, shape, pass, 60)), pacedTargets);
+        PassRunner paced = pass => RunWindow(workload, shape, pass, 60);
+        var warm = "warm from the uncapped run";
+        if (pacedOnly)
+        {
+            warm = WarmUp(paced);
+        }
+        else
+        {
+            PassRunner uncapped = pass => RunWindow(workload, shape, pass, 0);
+            Report(workload, "window uncapped", WarmUp(uncapped), Measure(workload, uncapped), uncappedTargets);
+        }
+
+        Report(workload, "window paced 60 fps", warm, Measure(workload, paced), pacedTargets);
     }
 
     /// <summary>Plays passes until the JIT goes quiet; says what it took.</summary>
@@ -187,6 +201,13 @@ public static class StressBench
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"{workload.Name} {mode} workload: {workload.BlockCount} blocks, {frames.Count} frames in {passes.Count} pass(es), {steps} physics steps ({100.0 * steps / Math.Max(1, frames.Count):F0} per 100 frames), blocks in flight median {flyMedian:F0}, max {flyMax:F0}, {passes.Sum(p => p.Taps)} taps, blocks left after each pass {string.Join("/", passes.Select(p => p.BlocksLeft))}, {passes.Sum(p => p.Compiled)} methods compiled while measured; {warm}"));
+        if (mode != "headless")
+        {
+            Console.WriteLine($"{workload.Name} {mode} {RenderBreakdown.Describe(frames, passes.SelectMany(p => p.Render).ToList())}");
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{workload.Name} {mode} CPU time per frame (busy time, steadier than the clock on a shared machine): main thread {passes.Sum(p => p.Cpu.Main) / frames.Count:F2} ms, llvmpipe rasteriser threads {passes.Sum(p => p.Cpu.Rasteriser) / frames.Count:F2} ms"));
+        }
     }
 
     /// <summary>A warm-up pass ends once the JIT is quiet, the figure is nearly gone, or it has gone on long enough.</summary>

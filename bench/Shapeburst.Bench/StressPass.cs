@@ -1,4 +1,5 @@
 using Shapeburst.Engine.Physics;
+using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Tools;
@@ -25,6 +26,9 @@ internal sealed class StressPass(int frames)
 
     public List<double> InFlight { get; } = new(frames);
 
+    /// <summary>Where each measured frame's drawing went.</summary>
+    public List<RenderTimings> Render { get; } = new(frames);
+
     public long PhysicsSteps { get; private set; }
 
     public int Taps { get; private set; }
@@ -32,6 +36,11 @@ internal sealed class StressPass(int frames)
     public long Compiled { get; private set; }
 
     public int BlocksLeft { get; private set; }
+
+    /// <summary>CPU milliseconds of the main thread and of the rasteriser threads over the measured frames.</summary>
+    public (double Main, double Rasteriser) Cpu { get; private set; }
+
+    private (double Main, double Rasteriser) cpuAtStart;
 
     public bool Done => Frames.Count >= frames;
 
@@ -44,15 +53,22 @@ internal sealed class StressPass(int frames)
             stepsAtStart = PhysicsStepsSoFar(world);
             tapsAtStart = Bot?.Taps ?? 0;
             compiledAtStart = JitWatch.Compiled;
+            cpuAtStart = ThreadClock.Now();
         }
         else if (frame > SETTLE_FRAMES && !Done)
         {
             Frames.Add(workMs);
+            Render.Add(world.GetSystem<RenderSystem>()?.LastTimings ?? default);
             InFlight.Add(BlocksInFlight(world));
             PhysicsSteps = PhysicsStepsSoFar(world) - stepsAtStart;
             Taps = (Bot?.Taps ?? 0) - tapsAtStart;
             Compiled = JitWatch.Compiled - compiledAtStart;
             BlocksLeft = ShapeManager.Instance?.RemainingBlocks ?? -1;
+            if (Done)
+            {
+                var now = ThreadClock.Now();
+                Cpu = (now.Main - cpuAtStart.Main, now.Rasteriser - cpuAtStart.Rasteriser);
+            }
         }
     }
 

@@ -5,9 +5,9 @@ namespace Shapeburst.Engine.Rendering;
 /// <summary>
 /// The blocks of one figure on an integer grid, turned into meshes of their outward faces only: a face
 /// between two present cells is left out. Cells are grouped into chunks of 16 × 16 × 8 (at most 2,048
-/// cells, so at most 49,152 vertices, under the 16-bit index limit). Adding, removing or recolouring a
-/// cell marks its chunk dirty, and also a neighbour's chunk whose face it covers or uncovers, so
-/// <see cref="Rebuild"/> redoes only those. Pure data: no window needed.
+/// cells, so at most 49,152 vertices, under the 16-bit index limit), each holding its cells in flat arrays.
+/// Adding, removing or recolouring a cell marks its chunk dirty, and also a neighbour's chunk whose face it
+/// covers or uncovers, so <see cref="Rebuild"/> redoes only those. Pure data: no window needed.
 /// </summary>
 public sealed class BlockFaceGrid
 {
@@ -18,11 +18,13 @@ public sealed class BlockFaceGrid
     /// <summary>Light at a face corner by how many of its three cells in front are open (0 to 3).</summary>
     private static readonly float[] cornerLight = [0.5f, 0.66f, 0.83f, 1f];
 
-    private readonly Dictionary<BlockCell, Color> cells = [];
     private readonly Dictionary<BlockCell, FaceChunk> chunks = [];
     private readonly HashSet<BlockCell> dirty = [];
     private readonly List<MeshData> released = [];
     private readonly MeshWriter writer = new(4096);
+
+    // The chunk being built and its 26 neighbours (null where there is none), by (dx + 1) * 9 + (dy + 1) * 3 + dz + 1.
+    private readonly FaceChunk?[] around = new FaceChunk?[27];
 
     /// <param name="origin">Centre of cell (0, 0, 0) in the figure's frame.</param>
     /// <param name="pitch">Edge of a block, which is also the distance between cell centres.</param>
@@ -36,7 +38,7 @@ public sealed class BlockFaceGrid
 
     public float Pitch { get; }
 
-    public int CellCount => cells.Count;
+    public int CellCount { get; private set; }
 
     /// <summary>Outward faces over all chunks as of the last rebuild.</summary>
     public int FaceCount { get; private set; }
@@ -53,23 +55,11 @@ public sealed class BlockFaceGrid
 
     public Vector3 CellCenter(BlockCell cell) => Origin + (new Vector3(cell.X, cell.Y, cell.Z) * Pitch);
 
-    public bool Contains(BlockCell cell) => cells.ContainsKey(cell);
+    public bool Contains(BlockCell cell) => chunks.TryGetValue(ChunkOf(cell), out var chunk) && chunk.Present[FaceChunk.Slot(cell)];
 
     /// <summary>Adds a cell or changes its colour.</summary>
     public void Set(BlockCell cell, Color color)
     {
-        if (cells.TryGetValue(cell, out var old))
-        {
-            if (old != color)
-            {
-                cells[cell] = color;
-                dirty.Add(ChunkOf(cell));
-            }
-
-            return;
-        }
-
-        cells[cell] = color;
         var key = ChunkOf(cell);
         if (!chunks.TryGetValue(key, out var chunk))
         {
@@ -77,20 +67,38 @@ public sealed class BlockFaceGrid
             chunks[key] = chunk;
         }
 
-        chunk.Members.Add(cell);
+        var slot = FaceChunk.Slot(cell);
+        if (chunk.Present[slot])
+        {
+            if (chunk.Colors[slot] != color)
+            {
+                chunk.Colors[slot] = color;
+                dirty.Add(key);
+            }
+
+            return;
+        }
+
+        chunk.Present[slot] = true;
+        chunk.Colors[slot] = color;
+        chunk.CellCount++;
+        CellCount++;
         MarkAround(cell, key);
     }
 
     /// <summary>Takes a cell out; false when it was not there.</summary>
     public bool Remove(BlockCell cell)
     {
-        if (!cells.Remove(cell))
+        var key = ChunkOf(cell);
+        var slot = FaceChunk.Slot(cell);
+        if (!chunks.TryGetValue(key, out var chunk) || !chunk.Present[slot])
         {
             return false;
         }
 
-        var key = ChunkOf(cell);
-        chunks[key].Members.Remove(cell);
+        chunk.Present[slot] = false;
+        chunk.CellCount--;
+        CellCount--;
         MarkAround(cell, key);
         return true;
     }
@@ -107,7 +115,7 @@ public sealed class BlockFaceGrid
             }
 
             FaceCount -= chunk.FaceCount;
-            if (chunk.Members.Count == 0)
+            if (chunk.CellCount == 0)
             {
                 chunks.Remove(key);
                 released.Add(chunk.Mesh);
@@ -140,8 +148,8 @@ public sealed class BlockFaceGrid
         }
 
         chunks.Clear();
-        cells.Clear();
         dirty.Clear();
+        CellCount = 0;
         FaceCount = 0;
     }
 
@@ -166,24 +174,35 @@ public sealed class BlockFaceGrid
         }
     }
 
+    /// <summary>Whether the cell at chunk-local (x, y, z) of the chunk being built is present; one step outside reads a neighbour.</summary>
+    private bool Has(int x, int y, int z)
+    {
+        var cx = x < 0 ? 0 : x >= FaceChunk.SIZE_X ? 2 : 1;
+        var cy = y < 0 ? 0 : y >= FaceChunk.SIZE_Y ? 2 : 1;
+        var cz = z < 0 ? 0 : z >= FaceChunk.SIZE_Z ? 2 : 1;
+        var chunk = around[(cx * 9) + (cy * 3) + cz];
+        return chunk is not null
+            && chunk.Present[FaceChunk.Slot(x - ((cx - 1) * FaceChunk.SIZE_X), y - ((cy - 1) * FaceChunk.SIZE_Y), z - ((cz - 1) * FaceChunk.SIZE_Z))];
+    }
+
     /// <summary>
     /// How much light reaches each corner of a face: cells in front of the face beside and diagonal to a
     /// corner darken it, so a pit left by a blast reads darker than the surface around it.
     /// </summary>
-    private void CornerLight(BlockCell cell, int face, Span<float> light)
+    private void CornerLight(int x, int y, int z, int face, Span<float> light)
     {
         var d = CubeFaces.Directions[face];
-        var front = cell.Offset(d.X, d.Y, d.Z);
+        var (fx, fy, fz) = (x + d.X, y + d.Y, z + d.Z);
         var a = CubeFaces.TangentA(face);
         var b = CubeFaces.TangentB(face);
         var (ax, ay, az) = ((int)a.X, (int)a.Y, (int)a.Z);
         var (bx, by, bz) = ((int)b.X, (int)b.Y, (int)b.Z);
 
         // The eight cells around the one in front of the face: four sides, then four diagonals.
-        var aMinus = cells.ContainsKey(front.Offset(-ax, -ay, -az));
-        var aPlus = cells.ContainsKey(front.Offset(ax, ay, az));
-        var bMinus = cells.ContainsKey(front.Offset(-bx, -by, -bz));
-        var bPlus = cells.ContainsKey(front.Offset(bx, by, bz));
+        var aMinus = Has(fx - ax, fy - ay, fz - az);
+        var aPlus = Has(fx + ax, fy + ay, fz + az);
+        var bMinus = Has(fx - bx, fy - by, fz - bz);
+        var bPlus = Has(fx + bx, fy + by, fz + bz);
         for (var k = 0; k < 4; k++)
         {
             var su = CubeFaces.CornerU(k) < 0.5f ? -1 : 1;
@@ -196,31 +215,65 @@ public sealed class BlockFaceGrid
                 continue;
             }
 
-            var corner = cells.ContainsKey(front.Offset((ax * su) + (bx * sv), (ay * su) + (by * sv), (az * su) + (bz * sv)));
+            var corner = Has(fx + (ax * su) + (bx * sv), fy + (ay * su) + (by * sv), fz + (az * su) + (bz * sv));
             light[k] = cornerLight[3 - ((side1 ? 1 : 0) + (side2 ? 1 : 0) + (corner ? 1 : 0))];
         }
     }
 
     private void Build(FaceChunk chunk)
     {
-        var faces = 0;
-        Span<float> light = stackalloc float[4];
-        foreach (var cell in chunk.Members)
+        var key = chunk.Key;
+        for (var dx = -1; dx <= 1; dx++)
         {
-            var color = cells[cell];
-            var center = CellCenter(cell);
-            for (var f = 0; f < 6; f++)
+            for (var dy = -1; dy <= 1; dy++)
             {
-                var d = CubeFaces.Directions[f];
-                if (!cells.ContainsKey(cell.Offset(d.X, d.Y, d.Z)))
+                for (var dz = -1; dz <= 1; dz++)
                 {
-                    CornerLight(cell, f, light);
-                    CubeFaces.Write(writer, center, Pitch, f, color, light);
-                    faces++;
+                    around[((dx + 1) * 9) + ((dy + 1) * 3) + dz + 1] = chunks.GetValueOrDefault(key.Offset(dx, dy, dz));
                 }
             }
         }
 
+        var baseX = key.X << CHUNK_SHIFT_X;
+        var baseY = key.Y << CHUNK_SHIFT_Y;
+        var baseZ = key.Z << CHUNK_SHIFT_Z;
+
+        // Faces by direction, so the backend can leave out the groups that turn away from the camera.
+        var faces = 0;
+        Span<float> light = stackalloc float[4];
+        for (var f = 0; f < 6; f++)
+        {
+            chunk.FirstFace[f] = faces;
+            var d = CubeFaces.Directions[f];
+            var axis = f >> 1;
+            var positive = (f & 1) == 0;
+            var nearest = positive ? float.PositiveInfinity : float.NegativeInfinity;
+            for (var slot = 0; slot < FaceChunk.CELLS; slot++)
+            {
+                if (!chunk.Present[slot])
+                {
+                    continue;
+                }
+
+                var (x, y, z) = FaceChunk.Local(slot);
+                if (Has(x + d.X, y + d.Y, z + d.Z))
+                {
+                    continue;
+                }
+
+                var center = CellCenter(new BlockCell(baseX + x, baseY + y, baseZ + z));
+                CornerLight(x, y, z, f, light);
+                CubeFaces.Write(writer, center, Pitch, f, chunk.Colors[slot], light);
+                var plane = (axis == 0 ? center.X : axis == 1 ? center.Y : center.Z) + ((positive ? 0.5f : -0.5f) * Pitch);
+                nearest = positive ? MathF.Min(nearest, plane) : MathF.Max(nearest, plane);
+                faces++;
+            }
+
+            chunk.NearestPlane[f] = nearest;
+        }
+
+        Array.Clear(around);
+        chunk.FirstFace[6] = faces;
         chunk.FaceCount = faces;
         writer.CopyTo(chunk.Mesh);
     }

@@ -5,7 +5,7 @@ namespace Shapeburst.Engine.Rendering;
 /// <summary>
 /// Draws a cube of edge 1 scaled by the object's transform, in <see cref="Color"/>. Under a
 /// <see cref="BlockMesh"/> it is drawn as part of that figure's mesh; otherwise (or while
-/// <see cref="SceneObject.IsPhysicsDriven"/>) it is drawn as a loose cube, instanced with the others.
+/// <see cref="SceneObject.IsPhysicsDriven"/>) it is drawn as a loose cube, batched with the others.
 /// </summary>
 public sealed class CubeRenderer : Component
 {

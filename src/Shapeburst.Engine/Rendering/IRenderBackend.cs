@@ -18,7 +18,10 @@ public interface IRenderBackend : IDisposable
     /// <summary>Draws a static mesh placed by <paramref name="world"/>.</summary>
     void DrawMesh(MeshData mesh, Matrix4x4 world);
 
-    /// <summary>Draws unit cubes, one per matrix, each in its colour, in one instanced call.</summary>
+    /// <summary>Draws only the given runs of a static mesh's triangles (those that can face the camera).</summary>
+    void DrawMesh(MeshData mesh, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges) => DrawMesh(mesh, world);
+
+    /// <summary>Draws unit cubes, one per matrix, each in its colour, in as few calls as the backend can.</summary>
     void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors);
 
     /// <summary>Draws one unit cube with its own call (the slow reference path, kept for comparison).</summary>
@@ -39,4 +42,7 @@ public interface IRenderBackend : IDisposable
     void DrawOverlay(DrawList2D list, ScreenInfo screen);
 
     void EndFrame();
+
+    /// <summary>Stopwatch ticks spent so far copying meshes to the graphics memory (0 for a backend that keeps none).</summary>
+    long UploadTicks => 0;
 }

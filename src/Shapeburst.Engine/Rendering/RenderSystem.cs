@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Shapeburst.Engine.Scenes;
 
@@ -5,7 +6,7 @@ namespace Shapeburst.Engine.Rendering;
 
 /// <summary>
 /// Draws a world in its drawing phase: the main camera's view (figures' face meshes, then loose cubes
-/// instanced), then the interface: every enabled <see cref="IOverlaySource"/> of the loaded scenes, by
+/// batched), then the interface: every enabled <see cref="IOverlaySource"/> of the loaded scenes, by
 /// <see cref="IOverlaySource.SortOrder"/> (ties keep scene order), into one <see cref="DrawList2D"/>.
 /// Components register themselves; a world without a window gets the <see cref="NullRenderBackend"/>.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed partial class RenderSystem : WorldSystem
     private readonly List<CubeRenderer> looseCubes = [];
     private Matrix4x4[] looseMatrices = new Matrix4x4[64];
     private Color[] looseColors = new Color[64];
+    private readonly IndexRange[] ranges = new IndexRange[6];
 
     public RenderSystem(World world, IRenderBackend backend)
         : base(world)
@@ -53,6 +55,9 @@ public sealed partial class RenderSystem : WorldSystem
     /// <summary>Figures drawn last frame: meshes, their chunks, loose cubes and interface commands.</summary>
     public RenderStats LastStats { get; private set; }
 
+    /// <summary>Where last frame's drawing went (a few clock reads a frame).</summary>
+    public RenderTimings LastTimings { get; private set; }
+
     /// <summary>
     /// Readies pictures for drawing ahead of their first draw (a screen about to open), at whatever point of
     /// the frame it is called; pictures already ready cost nothing.
@@ -75,26 +80,40 @@ public sealed partial class RenderSystem : WorldSystem
     {
         var screen = World.Screen;
         var view = MainCamera?.GetView(screen);
+        var timings = new RenderTimings();
+        var uploadsBefore = Backend.UploadTicks;
         Backend.BeginFrame(screen, view);
         try
         {
             var stats = new RenderStats();
             if (view is not null)
             {
-                DrawMeshes(ref stats);
+                DrawMeshes(view.Value.Position, ref stats, ref timings);
+                var t = Stopwatch.GetTimestamp();
                 DrawLooseCubes(ref stats);
+                timings.LooseCubes = Since(t);
             }
 
+            var o = Stopwatch.GetTimestamp();
             BuildOverlay(screen);
+            timings.OverlayBuild = Since(o);
             stats.OverlayCommands = Overlay.Commands.Count;
+            o = Stopwatch.GetTimestamp();
             Backend.DrawOverlay(Overlay, screen);
+            timings.OverlayDraw = Since(o);
             LastStats = stats;
         }
         finally
         {
+            var s = Stopwatch.GetTimestamp();
             Backend.EndFrame();
+            timings.Swap = Since(s);
+            timings.Uploads = Stopwatch.GetElapsedTime(uploadsBefore, Backend.UploadTicks).TotalMilliseconds;
+            LastTimings = timings;
         }
     }
+
+    private static double Since(long start) => Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
     public override void Dispose()
     {
@@ -154,7 +173,7 @@ public sealed partial class RenderSystem : WorldSystem
         }
     }
 
-    private void DrawMeshes(ref RenderStats stats)
+    private void DrawMeshes(Vector3 eye, ref RenderStats stats, ref RenderTimings timings)
     {
         foreach (var mesh in meshes.ToArray())
         {
@@ -163,26 +182,77 @@ public sealed partial class RenderSystem : WorldSystem
                 continue;
             }
 
+            var r = Stopwatch.GetTimestamp();
             mesh.Refresh();
             Release(mesh.TakeReleased());
+            timings.Rebuild += Since(r);
             if (mesh.Grid is null)
             {
                 continue;
             }
 
+            var m = Stopwatch.GetTimestamp();
+
             var world = mesh.Transform.WorldMatrix;
+            var localEye = Matrix4x4.Invert(world, out var toLocal) ? Vector3.Transform(eye, toLocal) : (Vector3?)null;
             stats.Meshes++;
             stats.ChunksRebuilt += mesh.LastRebuiltChunks;
             foreach (var chunk in mesh.Grid.Chunks)
             {
                 if (chunk.FaceCount > 0)
                 {
-                    Backend.DrawMesh(chunk.Mesh, world);
-                    stats.Chunks++;
-                    stats.Faces += chunk.FaceCount;
+                    DrawChunk(chunk, world, localEye, ref stats);
                 }
             }
+
+            timings.Meshes += Since(m);
         }
+    }
+
+    /// <summary>
+    /// Draws the chunk's face groups that can turn towards the eye (in the figure's frame): the others would
+    /// only be culled after the software rasteriser had run their vertices.
+    /// </summary>
+    private void DrawChunk(FaceChunk chunk, Matrix4x4 world, Vector3? localEye, ref RenderStats stats)
+    {
+        if (localEye is not { } eye)
+        {
+            Backend.DrawMesh(chunk.Mesh, world);
+            stats.Chunks++;
+            stats.Faces += chunk.FaceCount;
+            return;
+        }
+
+        var count = 0;
+        var faces = 0;
+        for (var d = 0; d < 6; d++)
+        {
+            if (!chunk.Faces(d, eye))
+            {
+                continue;
+            }
+
+            var first = chunk.FirstFace[d];
+            var n = chunk.FirstFace[d + 1] - first;
+            faces += n;
+            if (count > 0 && ranges[count - 1].First + ranges[count - 1].Count == first * 6)
+            {
+                ranges[count - 1] = ranges[count - 1] with { Count = ranges[count - 1].Count + (n * 6) };
+            }
+            else
+            {
+                ranges[count++] = new IndexRange(first * 6, n * 6);
+            }
+        }
+
+        if (count == 0)
+        {
+            return;
+        }
+
+        Backend.DrawMesh(chunk.Mesh, world, ranges.AsSpan(0, count));
+        stats.Chunks++;
+        stats.Faces += faces;
     }
 
     private void AddLoose(CubeRenderer cube)

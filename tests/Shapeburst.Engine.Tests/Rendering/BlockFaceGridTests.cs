@@ -63,6 +63,58 @@ public class BlockFaceGridTests
         }
     }
 
+    [Theory]
+    [InlineData(60f, 5f, -3f)]
+    [InlineData(-4f, -50f, 30f)]
+    [InlineData(3f, 4f, 2f)] // inside the figure's bounds: most groups stay
+    public void OnlyFaceGroupsTurnedAwayFromTheEyeAreLeftOut(float x, float y, float z)
+    {
+        var random = new Random(7);
+        var grid = new BlockFaceGrid(new Vector3(0.25f, -0.5f, 1f), 0.5f);
+        for (var cx = -6; cx < 22; cx++)
+        {
+            for (var cy = -3; cy < 18; cy++)
+            {
+                for (var cz = -4; cz < 12; cz++)
+                {
+                    if (random.NextDouble() < 0.6)
+                    {
+                        grid.Set(new BlockCell(cx, cy, cz), Color.White);
+                    }
+                }
+            }
+        }
+
+        grid.Rebuild();
+        var eye = new Vector3(x, y, z);
+        var (seen, kept, total) = (0, 0, 0);
+        foreach (var chunk in grid.Chunks)
+        {
+            Assert.Equal(chunk.FaceCount, chunk.FirstFace[6]);
+            for (var d = 0; d < 6; d++)
+            {
+                var drawn = chunk.Faces(d, eye);
+                for (var face = chunk.FirstFace[d]; face < chunk.FirstFace[d + 1]; face++)
+                {
+                    var m = chunk.Mesh;
+                    var center = (Vertex(m.Positions, face * 4) + Vertex(m.Positions, (face * 4) + 2)) / 2f;
+                    var normal = Vertex(m.Normals, face * 4);
+                    Assert.Equal(CubeFaces.Normal(d), normal);
+                    total++;
+                    kept += drawn ? 1 : 0;
+                    if (Vector3.Dot(normal, eye - center) > 0f)
+                    {
+                        seen++;
+                        Assert.True(drawn, $"a face at {center} towards {normal} sees {eye} but its group is left out");
+                    }
+                }
+            }
+        }
+
+        Assert.Equal(grid.FaceCount, total);
+        Assert.True(seen > 0 && kept < total, $"{kept} of {total} faces kept, {seen} facing the eye");
+    }
+
     private static BlockFaceGrid Cube(int x, int y, int z)
     {
         var grid = new BlockFaceGrid(Vector3.Zero, 1f);

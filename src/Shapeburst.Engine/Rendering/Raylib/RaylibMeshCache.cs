@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using RayMesh = Raylib_cs.Mesh;
 
 namespace Shapeburst.Engine.Rendering.Raylib;
@@ -8,6 +9,9 @@ internal sealed class RaylibMeshCache : IDisposable
     private readonly Dictionary<MeshData, (RayMesh Mesh, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
 
     public int Count => uploaded.Count;
+
+    /// <summary>Stopwatch ticks spent uploading so far.</summary>
+    public long UploadTicks { get; private set; }
 
     public RayMesh Get(MeshData data)
     {
@@ -21,7 +25,9 @@ internal sealed class RaylibMeshCache : IDisposable
             Raylib_cs.Raylib.UnloadMesh(entry.Mesh);
         }
 
+        var start = Stopwatch.GetTimestamp();
         var mesh = Upload(data);
+        UploadTicks += Stopwatch.GetTimestamp() - start;
         uploaded[data] = (mesh, data.Version);
         return mesh;
     }

@@ -1,53 +1,55 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Shapeburst.Engine.Logging;
-using RayMesh = Raylib_cs.Mesh;
 using RL = Raylib_cs.Raylib;
 
 namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws frames in the window: the 3D view with the lit shaders (z mirrored into the library's
-/// right-handed space), loose cubes instanced with a per-instance colour buffer, then the interface.
+/// right-handed space), loose cubes in one batch of their faces towards the camera, then the interface.
 /// Needs an open window; made by the window host.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
-    private const int GL_FLOAT = 0x1406;
+    // A frame of play flushes about ten times; a larger screen that flushes more only waits as before.
+    private const int BATCH_BUFFERS = 12;
+    private const int BATCH_QUADS = 512;
 
     private readonly Logger log;
     private readonly RaylibMeshCache meshes = new();
     private readonly RaylibOverlay overlay;
     private readonly RaylibFonts fonts;
     private readonly MeshData cubeData = CubeFaces.UnitCube();
+    private readonly RaylibCubeBatch cubeBatch = new();
+
+    // The library's one buffer for 2D shapes and text is rewritten at each flush (a picture, the change out
+    // of 3D), and a software rasteriser may have to finish the draws still reading it first. A ring of small
+    // buffers gives a frame's flushes each a buffer nothing pending reads (one run at 20,000 blocks: about
+    // 2 ms less CPU a frame on each side; within the noise of a shared machine). Kept at a fixed native
+    // address, which the library holds on to.
+    private readonly RenderBatch* batch;
     private Shader meshShader;
-    private Shader instancedShader;
     private Material meshMaterial;
-    private Material instancedMaterial;
     private int meshLightLoc;
-    private int instancedLightLoc;
-    private uint instanceColorLoc;
-    private uint colorBuffer;
-    private int colorCapacity;
     private bool in3D;
-    private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
+    private Vector3 eye;
+    private Matrix4x4 viewProjection;
 
     public RaylibRenderBackend(Logger log)
     {
         this.log = log;
         fonts = new RaylibFonts(log);
         overlay = new RaylibOverlay(fonts, log);
+        batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *batch = Rlgl.LoadRenderBatch(BATCH_BUFFERS, BATCH_QUADS);
+        Rlgl.SetRenderBatchActive(batch);
         meshShader = RL.LoadShaderFromMemory(RaylibShaders.MESH_VERTEX, RaylibShaders.FRAGMENT);
-        instancedShader = RL.LoadShaderFromMemory(RaylibShaders.INSTANCED_VERTEX, RaylibShaders.FRAGMENT);
-        instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(instancedShader, "instanceTransform");
-        instanceColorLoc = (uint)Math.Max(0, RL.GetShaderLocationAttrib(instancedShader, "instanceColor"));
         meshLightLoc = RL.GetShaderLocation(meshShader, "lightDir");
-        instancedLightLoc = RL.GetShaderLocation(instancedShader, "lightDir");
         meshMaterial = RL.LoadMaterialDefault();
         meshMaterial.Shader = meshShader;
-        instancedMaterial = RL.LoadMaterialDefault();
-        instancedMaterial.Shader = instancedShader;
-        if (meshShader.Id == 0 || instancedShader.Id == 0)
+        if (meshShader.Id == 0)
         {
             log.Error("The block shaders did not compile; cubes are drawn unlit.");
         }
@@ -57,6 +59,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.45f, 0.8f, -0.55f));
 
     public ITextMeasurer TextMeasurer => fonts;
+
+    public long UploadTicks => meshes.UploadTicks;
 
     public void BeginFrame(ScreenInfo screen, CameraView? view)
     {
@@ -71,9 +75,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(v.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(v.MirroredView));
         in3D = true;
+        eye = v.Position;
+        viewProjection = v.MirroredView * v.Projection;
         var light = LightDirection * new Vector3(1, 1, -1);
         RL.SetShaderValue(meshShader, meshLightLoc, light, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(instancedShader, instancedLightLoc, light, ShaderUniformDataType.Vec3);
     }
 
     public void DrawMesh(MeshData mesh, Matrix4x4 world)
@@ -87,6 +92,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.DrawMesh(meshes.Get(mesh), meshMaterial, RaylibConvert.ToRayModel(world));
     }
 
+    public void DrawMesh(MeshData mesh, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges)
+    {
+        if (mesh.VertexCount == 0 || ranges.Length == 0)
+        {
+            return;
+        }
+
+        // What the library's mesh call does, less its texture binding, for a few runs of one index buffer.
+        var gpu = meshes.Get(mesh);
+        var model = world * CameraView.Mirror;
+        Rlgl.EnableShader(meshShader.Id);
+        var white = Vector4.One;
+        Rlgl.SetUniform(meshShader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(meshShader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Transpose(model));
+        Rlgl.SetUniformMatrix(meshShader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(model * viewProjection));
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        foreach (var r in ranges)
+        {
+            Rlgl.DrawVertexArrayElements(r.First, r.Count, null);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
     public void DrawCube(Matrix4x4 world, Color color)
     {
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRay(color);
@@ -96,26 +126,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors)
     {
-        if (worlds.Length == 0)
+        if (worlds.Length > 0)
         {
-            return;
-        }
-
-        var cube = meshes.Get(cubeData);
-        BindColors(cube, colors);
-        if (instanceMatrices.Length < worlds.Length)
-        {
-            instanceMatrices = new Matrix4x4[Math.Max(worlds.Length, instanceMatrices.Length * 2)];
-        }
-
-        for (var i = 0; i < worlds.Length; i++)
-        {
-            instanceMatrices[i] = RaylibConvert.ToRayModel(worlds[i]);
-        }
-
-        fixed (Matrix4x4* p = instanceMatrices)
-        {
-            RL.DrawMeshInstanced(cube, instancedMaterial, p, worlds.Length);
+            meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            cubeBatch.Draw(worlds, colors, eye, meshMaterial);
         }
     }
 
@@ -147,14 +161,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         meshes.Dispose();
         overlay.Dispose();
         fonts.Dispose();
-        if (colorBuffer != 0)
-        {
-            Rlgl.UnloadVertexBuffer(colorBuffer);
-            colorBuffer = 0;
-        }
-
+        cubeBatch.Dispose();
         RL.UnloadShader(meshShader);
-        RL.UnloadShader(instancedShader);
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*batch);
+        NativeMemory.Free(batch);
     }
 
     private void End3D()
@@ -163,36 +174,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             RL.EndMode3D();
             in3D = false;
-        }
-    }
-
-    /// <summary>Fills the per-instance colour buffer and ties it to the cube's vertex array with divisor 1.</summary>
-    private void BindColors(RayMesh cube, ReadOnlySpan<Color> colors)
-    {
-        var bytes = colors.Length * sizeof(Color);
-        fixed (Color* p = colors)
-        {
-            if (colors.Length > colorCapacity)
-            {
-                if (colorBuffer != 0)
-                {
-                    Rlgl.UnloadVertexBuffer(colorBuffer);
-                }
-
-                colorCapacity = Math.Max(colors.Length, colorCapacity * 2);
-                Rlgl.EnableVertexArray(cube.VaoId);
-                colorBuffer = Rlgl.LoadVertexBuffer(null, colorCapacity * sizeof(Color), true);
-                Rlgl.UpdateVertexBuffer(colorBuffer, p, bytes, 0);
-                Rlgl.SetVertexAttribute(instanceColorLoc, 4, GL_FLOAT, false, sizeof(Color), 0);
-                Rlgl.EnableVertexAttribute(instanceColorLoc);
-                NativeRlgl.SetVertexAttributeDivisor(instanceColorLoc, 1);
-                Rlgl.DisableVertexBuffer();
-                Rlgl.DisableVertexArray();
-            }
-            else
-            {
-                Rlgl.UpdateVertexBuffer(colorBuffer, p, bytes, 0);
-            }
         }
     }
 }
