@@ -77,7 +77,20 @@ internal static class BlastQuerySplitBench
             }
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"blast-query-split {figure.Count} blocks: ray median {Median(rayTimes):F2} us, sphere median {Median(sphereTimes):F2} us, {hits / (double)(BATCHES * RAYS):F1} blocks per sphere"));
+        // Blocks joining a built figure wait beside its index until enough have come; then a query builds it again.
+        var rebuilds = new List<double>();
+        for (var round = 0; round < 3; round++)
+        {
+            for (var i = 0; i < 65; i++)
+            {
+                figure.AddBlock(new Vector3(figure.Size + i, round + 1, 0));
+            }
+
+            var rebuildStarted = Stopwatch.GetTimestamp();
+            physics.OverlapSphere(figure.Body.Position, 2.5f, mask);
+            rebuilds.Add(Stopwatch.GetElapsedTime(rebuildStarted).TotalMilliseconds);
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"blast-query-split {figure.Count} blocks: ray median {Median(rayTimes):F2} us, sphere median {Median(sphereTimes):F2} us, {hits / (double)(BATCHES * RAYS):F1} blocks per sphere; the query after 65 blocks joined (builds the index again) {string.Join(" / ", rebuilds.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))} ms, three times"));
     }
 
     private static double Median(List<double> values)

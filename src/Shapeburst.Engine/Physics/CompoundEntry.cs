@@ -58,8 +58,8 @@ internal sealed class CompoundEntry : IColliderProxy
     /// <summary>The index holding this entry, while it holds it.</summary>
     public CompoundIndex? Index { get; set; }
 
-    /// <summary>Where the index keeps it: a slot of its tree, or (complemented) a place in its list of entries added since.</summary>
-    public int Slot { get; set; } = ~0;
+    /// <summary>Its number in the index, which finds its slot there.</summary>
+    public int Id { get; set; }
 
     public bool RayCast(Vector3 origin, Vector3 direction, out Vector3 normal, out float lambda)
     {

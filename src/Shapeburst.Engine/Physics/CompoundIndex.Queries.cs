@@ -6,7 +6,6 @@ namespace Shapeburst.Engine.Physics;
 /// <summary>The two walks of a compound's index: a ray front to back, and a sphere.</summary>
 internal sealed partial class CompoundIndex
 {
-
     /// <summary>
     /// The nearest entry on a layer of <paramref name="mask"/> the ray enters before <paramref name="best"/>,
     /// which becomes its distance; the tree is walked front to back and cut at the nearest hit so far.
@@ -33,6 +32,8 @@ internal sealed partial class CompoundIndex
         }
 
         var inverse = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+        var slots = store.Slots;
+        var entries = store.Entries;
         var top = 0;
         stack[top++] = 0;
         while (top > 0)
@@ -118,7 +119,10 @@ internal sealed partial class CompoundIndex
 
         var squared = radius * radius;
         var nodes = this.nodes;
-        var slots = this.slots;
+        var slots = store.Slots;
+        var entries = store.Entries;
+        var colliders = store.Colliders;
+        var sequences = store.Sequences;
         var stack = this.stack;
         var top = 0;
         stack[top++] = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Shapeburst.Engine.Physics;
 
@@ -16,13 +17,16 @@ internal sealed partial class CompoundIndex
     private const int MORTON_CELLS = 1023;
 
     private readonly List<CompoundEntry> pending = [];
+    private readonly Stack<int> freeIds = new();
+    private CompoundIndexStore store = new();
+    private CompoundIndexStore spare = new();
     private CompoundIndexNode[] nodes = [];
-    private CompoundIndexSlot[] slots = [];
-    private CompoundEntry?[] entries = [];
-    private BoxCollider?[] colliders = [];
-    private long[] sequences = [];
     private ulong[] keys = [];
+
+    /// <summary>By entry number: its slot, or (complemented) its place in the list of entries added since the build.</summary>
+    private int[] slotOfId = [];
     private int[] stack = new int[64];
+    private int nextId;
     private int nodeCount;
     private int slotCount;
     private int dead;
@@ -32,8 +36,18 @@ internal sealed partial class CompoundIndex
 
     public void Add(CompoundEntry entry)
     {
+        if (!freeIds.TryPop(out var id))
+        {
+            id = nextId++;
+            if (id == slotOfId.Length)
+            {
+                Array.Resize(ref slotOfId, Math.Max(64, id * 2));
+            }
+        }
+
         entry.Index = this;
-        entry.Slot = ~pending.Count;
+        entry.Id = id;
+        slotOfId[id] = ~pending.Count;
         pending.Add(entry);
         Count++;
     }
@@ -45,35 +59,38 @@ internal sealed partial class CompoundIndex
             return;
         }
 
-        if (entry.Slot >= 0)
+        var slot = slotOfId[entry.Id];
+        if (slot >= 0)
         {
-            slots[entry.Slot].Flags = 0;
-            entries[entry.Slot] = null;
-            colliders[entry.Slot] = null;
+            store.Slots[slot].Flags = 0;
+            store.Entries[slot] = null;
+            store.Colliders[slot] = null;
             dead++;
         }
         else
         {
-            var i = ~entry.Slot;
+            var i = ~slot;
             var last = pending[^1];
             pending[i] = last;
-            last.Slot = ~i;
+            slotOfId[last.Id] = ~i;
             pending.RemoveAt(pending.Count - 1);
         }
 
+        freeIds.Push(entry.Id);
         entry.Index = null;
-        entry.Slot = ~0;
         Count--;
     }
 
     public void LayerChanged(CompoundEntry entry)
     {
-        if (entry.Slot >= 0)
+        var slot = slotOfId[entry.Id];
+        if (slot >= 0)
         {
-            slots[entry.Slot].Layer = entry.Layer;
+            store.Slots[slot].Layer = entry.Layer;
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Spread(uint v)
     {
         v &= 0x3FF;
@@ -93,47 +110,29 @@ internal sealed partial class CompoundIndex
         }
     }
 
+    // Optimised from its first call: a build runs a few times a level, too rarely to get past the first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild()
     {
-        var live = new CompoundEntry[Count];
-        var n = 0;
-        for (var i = 0; i < slotCount; i++)
+        // The waiting entries take slots after the built ones; then the live slots are sorted by where they are.
+        var total = slotCount + pending.Count;
+        store.EnsureCapacity(total, slotCount);
+        for (var i = 0; i < pending.Count; i++)
         {
-            if (entries[i] is { } e)
-            {
-                live[n++] = e;
-            }
-        }
-
-        foreach (var e in pending)
-        {
-            live[n++] = e;
+            store.Put(slotCount + i, pending[i]);
         }
 
         pending.Clear();
-        dead = 0;
-        slotCount = n;
-        if (slots.Length < n)
-        {
-            slots = new CompoundIndexSlot[n];
-            entries = new CompoundEntry?[n];
-            colliders = new BoxCollider?[n];
-            sequences = new long[n];
-            keys = new ulong[n];
-        }
-        else
-        {
-            Array.Clear(entries);
-            Array.Clear(colliders);
-        }
-
+        var slots = store.Slots;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < total; i++)
         {
-            var c = live[i].BoundsCentre;
-            min = Vector3.Min(min, c);
-            max = Vector3.Max(max, c);
+            if ((slots[i].Flags & CompoundIndexSlot.LIVE) != 0)
+            {
+                min = Vector3.Min(min, slots[i].Centre);
+                max = Vector3.Max(max, slots[i].Centre);
+            }
         }
 
         var span = max - min;
@@ -141,30 +140,37 @@ internal sealed partial class CompoundIndex
             span.X > 0f ? MORTON_CELLS / span.X : 0f,
             span.Y > 0f ? MORTON_CELLS / span.Y : 0f,
             span.Z > 0f ? MORTON_CELLS / span.Z : 0f);
-        for (var i = 0; i < n; i++)
+        if (keys.Length < total)
         {
-            var q = Vector3.Clamp((live[i].BoundsCentre - min) * scale, Vector3.Zero, new Vector3(MORTON_CELLS));
+            keys = new ulong[Math.Max(total, keys.Length * 3 / 2)];
+        }
+
+        var n = 0;
+        for (var i = 0; i < total; i++)
+        {
+            if ((slots[i].Flags & CompoundIndexSlot.LIVE) == 0)
+            {
+                continue;
+            }
+
+            var q = Vector3.Clamp((slots[i].Centre - min) * scale, Vector3.Zero, new Vector3(MORTON_CELLS));
             var code = Spread((uint)q.X) | (Spread((uint)q.Y) << 1) | (Spread((uint)q.Z) << 2);
-            keys[i] = ((ulong)code << 32) | (uint)i;
+            keys[n++] = ((ulong)code << 32) | (uint)i;
         }
 
         Array.Sort(keys, 0, n);
+        spare.EnsureCapacity(n, 0);
         for (var i = 0; i < n; i++)
         {
-            var e = live[(int)(uint)keys[i]];
-            e.Slot = i;
-            entries[i] = e;
-            colliders[i] = e.Collider;
-            sequences[i] = e.Collider.CreationSequence;
-            slots[i] = new CompoundIndexSlot
-            {
-                Centre = e.IsAxisAligned ? e.Centre : e.BoundsCentre,
-                HalfExtents = e.IsAxisAligned ? e.HalfExtents : e.BoundsHalfExtents,
-                Layer = e.Layer,
-                Flags = CompoundIndexSlot.LIVE | (e.IsAxisAligned ? CompoundIndexSlot.AXIS_ALIGNED : 0),
-            };
+            var from = (int)(uint)keys[i];
+            spare.CopyFrom(store, from, i);
+            slotOfId[spare.Ids[i]] = i;
         }
 
+        store.Clear(total);
+        (store, spare) = (spare, store);
+        slotCount = n;
+        dead = 0;
         var most = Math.Max(1, (2 * n / LEAF_SIZE) + 2);
         if (nodes.Length < most)
         {
@@ -182,6 +188,7 @@ internal sealed partial class CompoundIndex
     /// The subtree over slots [start, start + count): split where the Morton codes first differ, so each
     /// side is a compact block of space, or in the middle when the codes are all equal.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Build(int start, int count)
     {
         if (nodeCount == nodes.Length)
@@ -196,8 +203,8 @@ internal sealed partial class CompoundIndex
             var max = new Vector3(float.MinValue);
             for (var i = start; i < start + count; i++)
             {
-                min = Vector3.Min(min, slots[i].Centre - slots[i].HalfExtents);
-                max = Vector3.Max(max, slots[i].Centre + slots[i].HalfExtents);
+                min = Vector3.Min(min, store.Slots[i].Centre - store.Slots[i].HalfExtents);
+                max = Vector3.Max(max, store.Slots[i].Centre + store.Slots[i].HalfExtents);
             }
 
             nodes[index] = new CompoundIndexNode { Min = min, Max = max, Start = start, Count = count };
@@ -214,6 +221,7 @@ internal sealed partial class CompoundIndex
     }
 
     /// <summary>How many of the slots from <paramref name="start"/> go left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Split(int start, int count)
     {
         var first = (uint)(keys[start] >> 32);
