@@ -8,8 +8,9 @@ namespace Shapeburst.Bench;
 /// <summary>
 /// Where a blast query's time goes: the ray alone, then the sphere alone at the points those rays hit, at
 /// each size of <see cref="BlastQueryBenchmarks"/>, on this harness's clock (batches of 1,024 queries after
-/// a warm-up, the figure turning one step between batches). One size per call; the timed figures are
-/// medians of the batches.
+/// a warm-up, the figure turning one step between batches), then the query that builds the figure's index
+/// again after blocks join it. The sizes given run one after another in this process; the timed figures
+/// are medians of the batches.
 /// </summary>
 internal static class BlastQuerySplitBench
 {
@@ -90,6 +91,7 @@ internal static class BlastQuerySplitBench
             physics.OverlapSphere(figure.Body.Position, 2.5f, mask);
             rebuilds.Add(Stopwatch.GetElapsedTime(rebuildStarted).TotalMilliseconds);
         }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"blast-query-split {figure.Count} blocks: ray median {Median(rayTimes):F2} us, sphere median {Median(sphereTimes):F2} us, {hits / (double)(BATCHES * RAYS):F1} blocks per sphere; the query after 65 blocks joined (builds the index again) {string.Join(" / ", rebuilds.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))} ms, three times"));
     }
 
