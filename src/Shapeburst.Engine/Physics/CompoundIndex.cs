@@ -207,7 +207,9 @@ internal sealed partial class CompoundIndex
                 max = Vector3.Max(max, store.Slots[i].Centre + store.Slots[i].HalfExtents);
             }
 
-            nodes[index] = new CompoundIndexNode { Min = min, Max = max, Start = start, Count = count };
+            // A few units in the last place of room, so that a ray grazing a face is never cut above the box it hits.
+            var pad = ((Vector3.Abs(min) + Vector3.Abs(max)) * 2e-6f) + new Vector3(1e-6f);
+            nodes[index] = new CompoundIndexNode { Min = min - pad, Max = max + pad, Start = start, Count = count };
             return index;
         }
 
