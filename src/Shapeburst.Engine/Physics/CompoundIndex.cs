@@ -15,6 +15,7 @@ internal sealed partial class CompoundIndex
     private const int LEAF_SIZE = 4;
     private const int MAX_PENDING = 64;
     private const int MORTON_CELLS = 1023;
+    private const int KEPT_SPARE_SLOTS = 8192;
 
     private readonly List<CompoundEntry> pending = [];
     private readonly Stack<int> freeIds = new();
@@ -169,6 +170,12 @@ internal sealed partial class CompoundIndex
 
         store.Clear(total);
         (store, spare) = (spare, store);
+
+        // A large figure builds seldom (at load, and once most of it has gone): its second store is not kept.
+        if (spare.Capacity > KEPT_SPARE_SLOTS)
+        {
+            spare = new CompoundIndexStore();
+        }
         slotCount = n;
         dead = 0;
         var most = Math.Max(1, (2 * n / LEAF_SIZE) + 2);

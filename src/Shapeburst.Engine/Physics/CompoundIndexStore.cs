@@ -11,6 +11,8 @@ internal sealed class CompoundIndexStore
 {
     public CompoundIndexSlot[] Slots { get; private set; } = [];
 
+    public int Capacity => Slots.Length;
+
     public CompoundEntry?[] Entries { get; private set; } = [];
 
     public BoxCollider?[] Colliders { get; private set; } = [];
