@@ -6,7 +6,7 @@ namespace Shapeburst.Engine.Physics;
 /// One collider of a compound body, kept in the body's frame (position and rotation, no scale) so the
 /// index holding it never has to move while the body spins.
 /// </summary>
-internal sealed class CompoundEntry : IColliderProxy
+internal sealed class CompoundEntry
 {
     private int layer;
 

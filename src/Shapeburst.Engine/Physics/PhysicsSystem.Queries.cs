@@ -80,6 +80,8 @@ public sealed partial class PhysicsSystem
             return [];
         }
 
+        // Left over only if a query before this one failed half way.
+        overlapHits.Clear();
         var reach = new Vector3(radius);
         candidates.Clear();
         var box = new JBoundingBox((centre - reach).ToJitter(), (centre + reach).ToJitter());
