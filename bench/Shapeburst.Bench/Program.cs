@@ -19,6 +19,7 @@ public static class Program
         ["preferences-lock"] = _ => PreferencesLockBench.Run(),
         ["physics-step"] = args => Micro<PhysicsStepBenchmarks>(args, _ => { }),
         ["blast-query"] = args => Micro<BlastQueryBenchmarks>(args, BlastQueryFigures),
+        ["blast-query-split"] = BlastQuerySplitBench.Run,
         ["render"] = _ => RenderBench.Run(),
         ["selector-open"] = _ => SelectorOpenBench.Run(),
         ["stress"] = StressBench.RunStandard,

@@ -1,35 +1,42 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.LinearMath;
 
 namespace Shapeburst.Engine.Physics;
 
 /// <summary>
 /// One collider of a compound body, kept in the body's frame (position and rotation, no scale) so the
-/// tree holding it never has to move while the body spins.
+/// index holding it never has to move while the body spins.
 /// </summary>
-internal sealed class CompoundEntry : IDynamicTreeProxy, IRayCastable, IColliderProxy
+internal sealed class CompoundEntry
 {
+    private int layer;
+
     public CompoundEntry(BoxCollider collider, Vector3 centre, Quaternion rotation, Vector3 halfExtents)
     {
         Collider = collider;
-        Layer = collider.SceneObject.Layer;
+        layer = collider.SceneObject.Layer;
         Centre = centre;
         Rotation = rotation;
         HalfExtents = halfExtents;
         var m = Matrix4x4.CreateFromQuaternion(rotation);
-        var extent = new Vector3(
+        BoundsHalfExtents = new Vector3(
             (MathF.Abs(m.M11) * halfExtents.X) + (MathF.Abs(m.M21) * halfExtents.Y) + (MathF.Abs(m.M31) * halfExtents.Z),
             (MathF.Abs(m.M12) * halfExtents.X) + (MathF.Abs(m.M22) * halfExtents.Y) + (MathF.Abs(m.M32) * halfExtents.Z),
             (MathF.Abs(m.M13) * halfExtents.X) + (MathF.Abs(m.M23) * halfExtents.Y) + (MathF.Abs(m.M33) * halfExtents.Z));
-        WorldBoundingBox = new JBoundingBox((centre - extent).ToJitter(), (centre + extent).ToJitter());
         IsAxisAligned = MathF.Abs(MathF.Abs(rotation.W) - 1f) < 1e-6f;
     }
 
     public BoxCollider Collider { get; }
 
-    /// <summary>The collider's object's layer, kept up to date by the collider.</summary>
-    public int Layer { get; set; }
+    /// <summary>The collider's object's layer, kept up to date by the collider (and passed on to the index).</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            Index?.LayerChanged(this);
+        }
+    }
 
     /// <summary>Box centre in the body's frame.</summary>
     public Vector3 Centre { get; }
@@ -42,20 +49,22 @@ internal sealed class CompoundEntry : IDynamicTreeProxy, IRayCastable, ICollider
     /// <summary>Unrotated relative to the body: the common case of a grid of blocks, which skips a rotation per test.</summary>
     public bool IsAxisAligned { get; }
 
-    public int NodePtr { get; set; }
+    /// <summary>The centre of the bounds in the body's frame (the box's centre).</summary>
+    public Vector3 BoundsCentre => Centre;
 
-    /// <summary>Managed by the tree's proxy set.</summary>
-    public int SetIndex { get; set; } = -1;
+    /// <summary>Half the size of the box's axis-aligned bounds in the body's frame.</summary>
+    public Vector3 BoundsHalfExtents { get; }
 
-    public JVector Velocity => JVector.Zero;
+    /// <summary>The index holding this entry, while it holds it.</summary>
+    public CompoundIndex? Index { get; set; }
 
-    /// <summary>The bounds in the body's frame (the tree's "world").</summary>
-    public JBoundingBox WorldBoundingBox { get; }
+    /// <summary>Its number in the index, which finds its slot there.</summary>
+    public int Id { get; set; }
 
-    public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    public bool RayCast(Vector3 origin, Vector3 direction, out Vector3 normal, out float lambda)
     {
-        var o = origin.ToNumerics() - Centre;
-        var d = direction.ToNumerics();
+        var o = origin - Centre;
+        var d = direction;
         if (!IsAxisAligned)
         {
             var inverse = Quaternion.Conjugate(Rotation);
@@ -65,11 +74,11 @@ internal sealed class CompoundEntry : IDynamicTreeProxy, IRayCastable, ICollider
 
         if (!JitterMath.RayHitsBox(o, d, HalfExtents, out lambda, out var n))
         {
-            normal = JVector.Zero;
+            normal = Vector3.Zero;
             return false;
         }
 
-        normal = (IsAxisAligned ? n : Vector3.Transform(n, Rotation)).ToJitter();
+        normal = IsAxisAligned ? n : Vector3.Transform(n, Rotation);
         return true;
     }
 

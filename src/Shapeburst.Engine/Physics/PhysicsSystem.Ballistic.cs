@@ -191,7 +191,7 @@ public sealed partial class PhysicsSystem
         c.ballisticOffset == Vector3.Zero ? body.ballisticPosition : body.ballisticPosition + Vector3.Transform(c.ballisticOffset, body.ballisticRotation);
 
     /// <summary>Adds the colliders of ballistic bodies on layers of <paramref name="mask"/> that touch the sphere.</summary>
-    private void OverlapBallistic(Vector3 centre, float radius, Scenes.LayerMask mask, List<BoxCollider> results)
+    private void OverlapBallistic(Vector3 centre, float radius, Scenes.LayerMask mask, OverlapHits results)
     {
         if ((ballisticColliders.Mask & mask.Value) == 0)
         {
@@ -209,7 +209,7 @@ public sealed partial class PhysicsSystem
             {
                 if (JitterMath.SphereTouchesBox(centre, radius, BallisticBoxCentre(body, c), body.ballisticRotation, c.ballisticHalfSize))
                 {
-                    results.Add(c);
+                    results.Add(c.CreationSequence, c);
                 }
             }
         }

@@ -85,7 +85,6 @@ public sealed partial class PhysicsSystem
 
         body.SceneObject.IsPhysicsDriven = false;
         body.tree = null;
-        body.treeCount = 0;
         body.colliders.Clear();
         body.ownColliderCount = 0;
         body.registered = false;

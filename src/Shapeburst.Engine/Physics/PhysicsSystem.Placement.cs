@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -59,7 +58,7 @@ public sealed partial class PhysicsSystem
         body.SceneObject.IsPhysicsDriven = free;
         if (!free && body.tree is null && body.colliders.Count > 0)
         {
-            body.tree = new DynamicTree(static (_, _) => false);
+            body.tree = new CompoundIndex();
         }
 
         foreach (var c in body.colliders)
@@ -142,8 +141,7 @@ public sealed partial class PhysicsSystem
         if (c.entry is { } entry)
         {
             var owner = c.owner!;
-            owner.tree!.RemoveProxy(entry);
-            owner.treeCount--;
+            owner.tree!.Remove(entry);
             c.entry = null;
         }
 
@@ -177,7 +175,7 @@ public sealed partial class PhysicsSystem
 
     private static void PlaceInCompound(BoxCollider c, RigidBody owner)
     {
-        owner.tree ??= new DynamicTree(static (_, _) => false);
+        owner.tree ??= new CompoundIndex();
         var bodyTransform = owner.Transform;
         var inverse = Quaternion.Conjugate(bodyTransform.Rotation);
         var t = c.Transform;
@@ -185,8 +183,7 @@ public sealed partial class PhysicsSystem
         var centre = Vector3.Transform(worldCentre - bodyTransform.Position, inverse);
         var rotation = Quaternion.Normalize(inverse * t.Rotation);
         var entry = new CompoundEntry(c, centre, rotation, c.ScaledSize() * 0.5f);
-        owner.tree.AddProxy(entry, false);
-        owner.treeCount++;
+        owner.tree.Add(entry);
         c.entry = entry;
     }
 

@@ -8,12 +8,10 @@ namespace Shapeburst.Engine.Physics;
 /// <summary>Ray casts and sphere overlaps over free bodies, static colliders and compounds (in their own frames).</summary>
 public sealed partial class PhysicsSystem
 {
-    private static readonly Comparison<BoxCollider> byCreation = static (a, b) => a.CreationSequence.CompareTo(b.CreationSequence);
-
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly CompoundRayCast compoundRay = new();
+    private readonly OverlapHits overlapHits = new();
     private LayerMask queryMask;
 
     /// <summary>
@@ -47,7 +45,7 @@ public sealed partial class PhysicsSystem
 
         foreach (var body in integratedBodies)
         {
-            if (body.treeCount == 0)
+            if (body.tree is not { Count: > 0 } index)
             {
                 continue;
             }
@@ -56,7 +54,7 @@ public sealed partial class PhysicsSystem
             var inverse = Quaternion.Conjugate(t.Rotation);
             var localOrigin = Vector3.Transform(ray.Origin - t.Position, inverse);
             var localDirection = Vector3.Transform(ray.Direction, inverse);
-            if (compoundRay.Cast(body.tree!, localOrigin, localDirection, mask, ref best, out var entry, out var ln))
+            if (index.RayCast(localOrigin, localDirection, mask, ref best, out var entry, out var ln))
             {
                 found = entry!.Collider;
                 normal = Vector3.Transform(ln, t.Rotation);
@@ -78,13 +76,14 @@ public sealed partial class PhysicsSystem
     /// </summary>
     public List<BoxCollider> OverlapSphere(Vector3 centre, float radius, LayerMask mask)
     {
-        var results = new List<BoxCollider>();
         if (!(radius >= 0f) || !float.IsFinite(centre.X + centre.Y + centre.Z))
         {
             World.Log.Error($"OverlapSphere({centre}, {radius}): needs a finite centre and a radius of at least 0; nothing found.");
-            return results;
+            return [];
         }
 
+        // Left over only if a query before this one failed half way.
+        overlapHits.Clear();
         var reach = new Vector3(radius);
         candidates.Clear();
         var box = new JBoundingBox((centre - reach).ToJitter(), (centre + reach).ToJitter());
@@ -93,36 +92,26 @@ public sealed partial class PhysicsSystem
         {
             if (proxy is IColliderProxy p && mask.Contains(p.Collider.SceneObject.Layer) && ShapeTouchesSphere(p, centre, radius))
             {
-                results.Add(p.Collider);
+                overlapHits.Add(p.Collider.CreationSequence, p.Collider);
             }
         }
 
-        OverlapBallistic(centre, radius, mask, results);
+        candidates.Clear();
+        OverlapBallistic(centre, radius, mask, overlapHits);
 
         foreach (var body in integratedBodies)
         {
-            if (body.treeCount == 0)
+            if (body.tree is not { Count: > 0 } index)
             {
                 continue;
             }
 
             var t = body.Transform;
             var local = Vector3.Transform(centre - t.Position, Quaternion.Conjugate(t.Rotation));
-            candidates.Clear();
-            var localBox = new JBoundingBox((local - reach).ToJitter(), (local + reach).ToJitter());
-            body.tree!.Query(candidates, in localBox);
-            foreach (var proxy in candidates)
-            {
-                if (proxy is CompoundEntry entry && mask.Contains(entry.Layer) && entry.TouchesSphere(local, radius))
-                {
-                    results.Add(entry.Collider);
-                }
-            }
+            index.Overlap(local, radius, mask, overlapHits);
         }
 
-        candidates.Clear();
-        results.Sort(byCreation);
-        return results;
+        return overlapHits.TakeInCreationOrder();
     }
 
     private static bool ShapeTouchesSphere(IColliderProxy proxy, Vector3 centre, float radius)
@@ -140,9 +129,7 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private bool RayPre(IDynamicTreeProxy proxy) => proxy is CompoundEntry entry
-        ? queryMask.Contains(entry.Layer)
-        : proxy is IColliderProxy p && queryMask.Contains(p.Collider.SceneObject.Layer);
+    private bool RayPre(IDynamicTreeProxy proxy) => proxy is IColliderProxy p && queryMask.Contains(p.Collider.SceneObject.Layer);
 
     // Jitter2 reports a ray that starts inside a shape as a hit with no normal; those are not hits here.
     private static bool RayPost(DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;

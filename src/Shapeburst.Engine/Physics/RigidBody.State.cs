@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
 using Shapeburst.Engine.Scenes;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -43,12 +42,9 @@ public sealed partial class RigidBody
     [NotCopied]
     internal Vector3 ballisticGravityStep;
 
-    /// <summary>The never-moving query tree of a compound, in its own frame.</summary>
+    /// <summary>The never-moving query index of a compound, in its own frame.</summary>
     [NotCopied]
-    internal DynamicTree? tree;
-
-    [NotCopied]
-    internal int treeCount;
+    internal CompoundIndex? tree;
 
     /// <summary>Index in the system's list of free or of integrated bodies.</summary>
     [NotCopied]

@@ -73,7 +73,7 @@ public sealed class QueryTests
             var from = centre + (Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f)) * 12f);
             var aim = centre + new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 6f;
             var ray = new Ray(from, Vector3.Normalize(aim - from));
-            var nearest = blocks.Select(b => Enters(b, ray)).Where(d => d is not null).Min();
+            var nearest = blocks.Select(b => QueryOracle.Enters(b, ray)).Where(d => d is not null).Min();
 
             var found = scene.System.Raycast(ray, 100f, -1, out var hit);
 
@@ -106,7 +106,7 @@ public sealed class QueryTests
         var all = new List<BoxCollider>(blocks) { wall, free.GetComponent<BoxCollider>()! };
         foreach (var (sphere, radius) in new[] { (centre + new Vector3(2.6f, 2.1f, 0.3f), 1.7f), (centre, 1.2f), (centre + new Vector3(3, 3, 3), 2.5f) })
         {
-            var expected = all.Where(c => Touches(c, sphere, radius)).ToList();
+            var expected = all.Where(c => QueryOracle.Touches(c, sphere, radius)).ToList();
             var got = scene.System.OverlapSphere(sphere, radius, -1);
 
             Assert.NotEmpty(expected);
@@ -126,36 +126,6 @@ public sealed class QueryTests
         Assert.False(scene.System.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), float.NaN, -1, out _));
         scene.System.IgnoreLayerCollision(40, 1);
         Assert.Contains(scene.Host.Log.Entries, e => e.Message.Contains("IgnoreLayerCollision(40, 1)", StringComparison.Ordinal));
-    }
-
-    /// <summary>The oracle: the box's closest point to the sphere centre, from the object's own world pose.</summary>
-    private static bool Touches(BoxCollider c, Vector3 centre, float radius)
-    {
-        var t = c.Transform;
-        var local = Vector3.Transform(centre - t.TransformPoint(c.Center), Quaternion.Inverse(t.Rotation));
-        var half = c.Size * t.LossyScale / 2f;
-        return (local - Vector3.Clamp(local, -half, half)).Length() <= radius;
-    }
-
-    /// <summary>The oracle: where the ray enters the box, from the object's own world pose.</summary>
-    private static float? Enters(BoxCollider c, Ray ray)
-    {
-        var t = c.Transform;
-        var inverse = Quaternion.Inverse(t.Rotation);
-        var o = Vector3.Transform(ray.Origin - t.TransformPoint(c.Center), inverse);
-        var d = Vector3.Transform(ray.Direction, inverse);
-        var half = c.Size * t.LossyScale / 2f;
-        var near = float.NegativeInfinity;
-        var far = float.PositiveInfinity;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var a = (-half[axis] - o[axis]) / d[axis];
-            var b = (half[axis] - o[axis]) / d[axis];
-            near = MathF.Max(near, MathF.Min(a, b));
-            far = MathF.Min(far, MathF.Max(a, b));
-        }
-
-        return near <= far && near >= 0f ? near : null;
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
