@@ -200,7 +200,7 @@ public static class StressBench
             $"{workload.Name} {mode}: frame median {FrameStats.Ms(median)} ms, p99 {FrameStats.Ms(p99)} ms, max {FrameStats.Ms(max)} ms, {FrameStats.OverBudgetPercent(frames):F1}% over 16.7 ms ({targets})"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{workload.Name} {mode} workload: {workload.BlockCount} blocks, {frames.Count} frames in {passes.Count} pass(es), {steps} physics steps ({100.0 * steps / Math.Max(1, frames.Count):F0} per 100 frames), blocks in flight median {flyMedian:F0}, max {flyMax:F0}, {passes.Sum(p => p.Taps)} taps, blocks left after each pass {string.Join("/", passes.Select(p => p.BlocksLeft))}, {passes.Sum(p => p.Compiled)} methods compiled while measured; {warm}"));
+            $"{workload.Name} {mode} workload: {workload.BlockCount} blocks, {frames.Count} frames in {passes.Count} pass(es), {steps} physics steps ({100.0 * steps / Math.Max(1, frames.Count):F0} per 100 frames), blocks in flight median {flyMedian:F0}, max {flyMax:F0}, {passes.Sum(p => p.Taps)} taps, blocks left after each pass {string.Join("/", passes.Select(p => p.BlocksLeft))}, {passes.Sum(p => p.Compiled)} methods compiled while measured, {passes.Sum(p => p.Collections.Gen0)} garbage collections ({passes.Sum(p => p.Collections.Gen2)} of them full); {warm}"));
         if (mode != "headless")
         {
             Console.WriteLine($"{workload.Name} {mode} {RenderBreakdown.Describe(frames, passes.SelectMany(p => p.Render).ToList())}");

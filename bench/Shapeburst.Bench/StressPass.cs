@@ -35,6 +35,11 @@ internal sealed class StressPass(int frames)
 
     public long Compiled { get; private set; }
 
+    /// <summary>Garbage collections of generation 0 (each also counts its older generations') and of 2 while measured.</summary>
+    public (int Gen0, int Gen2) Collections { get; private set; }
+
+    private (int Gen0, int Gen2) collectionsAtStart;
+
     public int BlocksLeft { get; private set; }
 
     /// <summary>CPU milliseconds of the main thread and of the rasteriser threads over the measured frames.</summary>
@@ -53,6 +58,7 @@ internal sealed class StressPass(int frames)
             stepsAtStart = PhysicsStepsSoFar(world);
             tapsAtStart = Bot?.Taps ?? 0;
             compiledAtStart = JitWatch.Compiled;
+            collectionsAtStart = (GC.CollectionCount(0), GC.CollectionCount(2));
             cpuAtStart = ThreadClock.Now();
         }
         else if (frame > SETTLE_FRAMES && !Done)
@@ -63,6 +69,7 @@ internal sealed class StressPass(int frames)
             PhysicsSteps = PhysicsStepsSoFar(world) - stepsAtStart;
             Taps = (Bot?.Taps ?? 0) - tapsAtStart;
             Compiled = JitWatch.Compiled - compiledAtStart;
+            Collections = (GC.CollectionCount(0) - collectionsAtStart.Gen0, GC.CollectionCount(2) - collectionsAtStart.Gen2);
             BlocksLeft = ShapeManager.Instance?.RemainingBlocks ?? -1;
             if (Done)
             {

@@ -11,24 +11,33 @@ public sealed class MeshData
     /// <summary>The most vertices one mesh may hold (16-bit indices).</summary>
     public const int MAX_VERTICES = 65_535;
 
-    public float[] Positions { get; private set; } = [];
+    // Kept between rebuilds and regrown only when a rebuild needs more: a figure losing blocks rebuilds a few
+    // chunks a frame, and fresh exact-size arrays for each were most of a blast frame's garbage.
+    private float[] positions = [];
+    private float[] normals = [];
+    private float[] texCoords = [];
+    private byte[] colors = [];
+    private ushort[] indices = [];
+    private int indexCount;
 
-    public float[] Normals { get; private set; } = [];
+    public ReadOnlySpan<float> Positions => positions.AsSpan(0, VertexCount * 3);
 
-    public float[] TexCoords { get; private set; } = [];
+    public ReadOnlySpan<float> Normals => normals.AsSpan(0, VertexCount * 3);
 
-    public byte[] Colors { get; private set; } = [];
+    public ReadOnlySpan<float> TexCoords => texCoords.AsSpan(0, VertexCount * 2);
 
-    public ushort[] Indices { get; private set; } = [];
+    public ReadOnlySpan<byte> Colors => colors.AsSpan(0, VertexCount * 4);
+
+    public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, indexCount);
 
     public int VertexCount { get; private set; }
 
-    public int TriangleCount => Indices.Length / 3;
+    public int TriangleCount => indexCount / 3;
 
     public int Version { get; private set; }
 
-    /// <summary>Replaces the contents (the arrays are taken over, not copied).</summary>
-    public void Set(float[] positions, float[] normals, float[] texCoords, byte[] colors, ushort[] indices)
+    /// <summary>Replaces the contents with copies of the given vertices and indices, reusing this mesh's storage when it is large enough.</summary>
+    public void Set(ReadOnlySpan<float> positions, ReadOnlySpan<float> normals, ReadOnlySpan<float> texCoords, ReadOnlySpan<byte> colors, ReadOnlySpan<ushort> indices)
     {
         var vertices = positions.Length / 3;
         if (vertices > MAX_VERTICES)
@@ -36,12 +45,23 @@ public sealed class MeshData
             throw new ArgumentException($"A mesh holds at most {MAX_VERTICES} vertices, got {vertices}.", nameof(positions));
         }
 
-        Positions = positions;
-        Normals = normals;
-        TexCoords = texCoords;
-        Colors = colors;
-        Indices = indices;
+        CopyInto(ref this.positions, positions);
+        CopyInto(ref this.normals, normals);
+        CopyInto(ref this.texCoords, texCoords);
+        CopyInto(ref this.colors, colors);
+        CopyInto(ref this.indices, indices);
+        indexCount = indices.Length;
         VertexCount = vertices;
         Version++;
+    }
+
+    private static void CopyInto<T>(ref T[] store, ReadOnlySpan<T> values)
+    {
+        if (store.Length < values.Length)
+        {
+            store = new T[values.Length];
+        }
+
+        values.CopyTo(store);
     }
 }

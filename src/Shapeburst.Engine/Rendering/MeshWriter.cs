@@ -59,11 +59,11 @@ public sealed class MeshWriter
         indices[indexCount++] = (ushort)c;
     }
 
-    /// <summary>Puts the written vertices into <paramref name="mesh"/> (exact-size copies) and starts over.</summary>
+    /// <summary>Puts the written vertices into <paramref name="mesh"/> (copied into its own storage) and starts over.</summary>
     public void CopyTo(MeshData mesh)
     {
         var v = VertexCount;
-        mesh.Set(positions[..(v * 3)], normals[..(v * 3)], texCoords[..(v * 2)], colors[..(v * 4)], indices[..indexCount]);
+        mesh.Set(positions.AsSpan(0, v * 3), normals.AsSpan(0, v * 3), texCoords.AsSpan(0, v * 2), colors.AsSpan(0, v * 4), indices.AsSpan(0, indexCount));
         VertexCount = 0;
         indexCount = 0;
     }

@@ -147,7 +147,7 @@ public class BlockFaceGridTests
         return faces;
     }
 
-    private static Vector3 Vertex(float[] data, int index) => new(data[index * 3], data[(index * 3) + 1], data[(index * 3) + 2]);
+    private static Vector3 Vertex(ReadOnlySpan<float> data, int index) => new(data[index * 3], data[(index * 3) + 1], data[(index * 3) + 2]);
 
     [Fact]
     public void AFaceAtTheBottomOfAPitIsShadedDarkerThanTheSurfaceAroundIt()

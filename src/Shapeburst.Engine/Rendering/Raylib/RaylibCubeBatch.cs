@@ -34,7 +34,7 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
             uvs[i] = new Vector2(cube.TexCoords[i * 2], cube.TexCoords[(i * 2) + 1]);
         }
 
-        FaceIndices = cube.Indices[..6];
+        FaceIndices = cube.Indices[..6].ToArray();
     }
 
     /// <summary>The unit cube's first face's six indices (every face winds alike, offset by 4 a face).</summary>

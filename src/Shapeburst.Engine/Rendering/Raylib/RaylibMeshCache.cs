@@ -58,11 +58,11 @@ internal sealed class RaylibMeshCache : IDisposable
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
-        data.Positions.AsSpan().CopyTo(mesh.VerticesAs<float>());
-        data.Normals.AsSpan().CopyTo(mesh.NormalsAs<float>());
-        data.TexCoords.AsSpan().CopyTo(mesh.TexCoordsAs<float>());
-        data.Colors.AsSpan().CopyTo(mesh.ColorsAs<byte>());
-        data.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+        data.Positions.CopyTo(mesh.VerticesAs<float>());
+        data.Normals.CopyTo(mesh.NormalsAs<float>());
+        data.TexCoords.CopyTo(mesh.TexCoordsAs<float>());
+        data.Colors.CopyTo(mesh.ColorsAs<byte>());
+        data.Indices.CopyTo(mesh.IndicesAs<ushort>());
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
