@@ -93,7 +93,28 @@ public static class StartupBench
             var longestCompiling = compiling.Count == 0 ? 0.0 : compiling.Max(i => play[i]);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup compiling on the main thread in play: {compiling.Count} frames, {compiled.Sum():F0} methods, {compileMs.Sum():F1} ms; longest such frame {FrameStats.Ms(longestCompiling)} ms, {longCompiling.Count} over {LONG_FRAME_MS:F0} ms (compiling {longCompiling.Sum(i => compileMs[i]):F1} ms of them) (target: none over {LONG_FRAME_MS:F0} ms)"));
         }
+        if (report.TryGetValue("play-drawing-ms", out var drawingText))
+        {
+            Console.WriteLine(DrawingOfLongFrames(play, drawingText));
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup workload: {exe} --autoplay, fresh data folder, window paced 60 fps; play began at frame {report["play-from-frame"]}; longest frame before it {FrameStats.Ms(loadingMax)} ms over {loading.Count} frames"));
+    }
+
+    /// <summary>Where the long frames of play went: the mean of each drawing part, and the rest (logic, physics, compiling).</summary>
+    private static string DrawingOfLongFrames(List<double> play, string drawingText)
+    {
+        string[] names = ["rebuild", "meshes", "loose cubes", "overlay build", "overlay draw", "swap"];
+        var drawing = drawingText.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(f => Numbers(f.Replace(',', ' '))).ToList();
+        var longFrames = Enumerable.Range(0, Math.Min(play.Count, drawing.Count)).Where(i => play[i] > LONG_FRAME_MS).ToList();
+        if (longFrames.Count == 0)
+        {
+            return $"startup frames of play over {LONG_FRAME_MS:F0} ms: none";
+        }
+
+        var parts = names.Select((name, p) => string.Create(CultureInfo.InvariantCulture, $"{name} {longFrames.Average(i => drawing[i][p]):F2}"));
+        var rest = longFrames.Average(i => play[i] - drawing[i].Sum());
+        return string.Create(CultureInfo.InvariantCulture, $"startup frames of play over {LONG_FRAME_MS:F0} ms (frames {string.Join(',', longFrames)}), ms mean: {string.Join("; ", parts)}; rest of frame {rest:F2}");
     }
 
     /// <summary>The Release build of the game, whose path this project's build records.</summary>

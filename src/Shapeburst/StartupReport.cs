@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 
 namespace Shapeburst;
@@ -9,8 +11,8 @@ namespace Shapeburst;
 /// For the start-up benchmark, which runs this executable as a player does: when the environment names a
 /// file in <see cref="VARIABLE"/>, the window run notes when its first frame was drawn and the work time of
 /// its first <see cref="PLAY_FRAMES"/> frames of play (from the first frame with a figure), each with the
-/// methods the main thread compiled in it and the time that took, writes them there and ends. Without the
-/// variable nothing is recorded.
+/// methods the main thread compiled in it and the time that took, and where its drawing went, writes them
+/// there and ends. Without the variable nothing is recorded.
 /// </summary>
 internal sealed class StartupReport
 {
@@ -19,10 +21,12 @@ internal sealed class StartupReport
 
     private readonly string path;
     private readonly Action stop;
-    private readonly List<double> loading = [];
-    private readonly List<double> play = [];
-    private readonly List<long> playCompiled = [];
-    private readonly List<double> playCompileMs = [];
+    // Sized ahead: a list growing in play would compile its growth there, in the frames it measures.
+    private readonly List<double> loading = new(PLAY_FRAMES);
+    private readonly List<double> play = new(PLAY_FRAMES);
+    private readonly List<long> playCompiled = new(PLAY_FRAMES);
+    private readonly List<double> playCompileMs = new(PLAY_FRAMES);
+    private readonly List<RenderTimings> playDrawing = new(PLAY_FRAMES);
     private long firstFrameTicks;
     private long compiledAtPlay;
     private int playFrom;
@@ -75,6 +79,7 @@ internal sealed class StartupReport
         play.Add(work * 1000.0);
         playCompiled.Add(compiledInFrame);
         playCompileMs.Add(compileMsInFrame);
+        playDrawing.Add(World.Current is { } world ? RenderSystem.Of(world).LastTimings : default);
         if (play.Count == PLAY_FRAMES)
         {
             Write(Compiled - compiledAtPlay);
@@ -93,9 +98,14 @@ internal sealed class StartupReport
             "loading-ms " + string.Join(' ', loading.Select(Ms)),
             "play-ms " + string.Join(' ', play.Select(Ms)),
             "play-main-compiled " + string.Join(' ', playCompiled),
-            "play-main-compile-ms " + string.Join(' ', playCompileMs.Select(Ms)));
+            "play-main-compile-ms " + string.Join(' ', playCompileMs.Select(Ms)),
+            "play-drawing-ms " + string.Join(' ', playDrawing.Select(Drawing)));
         File.WriteAllText(path, text + "\n");
     }
+
+    /// <summary>A frame's drawing parts, comma-separated: rebuilds, meshes, loose cubes, interface build and draw, swap.</summary>
+    private static string Drawing(RenderTimings t) =>
+        string.Join(',', Ms(t.Rebuild), Ms(t.Meshes), Ms(t.LooseCubes), Ms(t.OverlayBuild), Ms(t.OverlayDraw), Ms(t.Swap));
 
     private static string Ms(double ms) => ms.ToString("F3", CultureInfo.InvariantCulture);
 }

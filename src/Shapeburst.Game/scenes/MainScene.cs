@@ -5,6 +5,7 @@ using Shapeburst.Game.Ads;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.Services;
+using Shapeburst.Game.Tools;
 using Shapeburst.Game.UI;
 using Shapeburst.Game.UI.Widgets;
 
@@ -52,6 +53,9 @@ public static class MainScene
         var gate = starter.AddComponent<StartupGate>()!;
         gate.initializer = initializer;
         initializer.initializers.AddPersistentListener(gate, g => g.Hold());
+
+        // Under the same cover, the figure and loose-block drawing is readied before the first frame of play.
+        starter.AddComponent<DrawPathWarmUp>();
     }
 
     /// <summary>The services kept for the whole run: privacy consent, the social forwarder, advertising and the level selector's warm-up.</summary>

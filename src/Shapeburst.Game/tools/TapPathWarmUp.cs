@@ -1,6 +1,7 @@
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Core.Figures;
@@ -13,12 +14,16 @@ namespace Shapeburst.Game.Tools;
 /// thread, the bot tapping fast, while the logo shows: the code of a level and of a
 /// tap (ray, blast, thrown blocks, combo text, score, the level's screens) is then compiled before the
 /// player's first tap, which otherwise met frames of 8-25 ms, some far longer, while it was compiled.
+/// It also sends two web requests to a loopback listener of its own: the game's first request (the
+/// connection check, as play begins) otherwise compiled the whole HTTP and TLS client path on the thread
+/// pool, a core's worth of work for the first frames of play that the drawing needed.
 /// </summary>
 public static class TapPathWarmUp
 {
     private const int FRAMES = 600;
     private const int FRAMES_PER_TAP = 4;
     private const int SIDE = 9;
+    private const float REQUEST_TIMEOUT_SECONDS = 5f;
 
     /// <summary>Starts the warm-up on a background thread of low priority; the game does not wait for it.</summary>
     public static Thread Start()
@@ -34,6 +39,7 @@ public static class TapPathWarmUp
         string? folder = null;
         try
         {
+            using var server = LoopbackWarmUpServer.Start();
             folder = Directory.CreateTempSubdirectory("shapeburst-warmup").FullName;
             var figure = Figure();
             var shape = new Shape { template = FigureTemplate.Build(figure), shapeName = figure.Name, backgroundColor = figure.Background, blockCount = figure.BlockCount, fileName = figure.FileName };
@@ -53,6 +59,9 @@ public static class TapPathWarmUp
                     world.AddSystem(new Autoplayer(world, (ScriptedInput)world.Input.Source, _ => { }) { FramesPerTap = FRAMES_PER_TAP });
                 },
             });
+            var requests = WebRequests.Of(host.World);
+            using var plain = requests.Get(server.PlainAddress, REQUEST_TIMEOUT_SECONDS);
+            using var secure = requests.Get(server.SecureAddress, REQUEST_TIMEOUT_SECONDS);
             host.Step(FRAMES);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
