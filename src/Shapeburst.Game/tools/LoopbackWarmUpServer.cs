@@ -11,7 +11,9 @@ namespace Shapeburst.Game.Tools;
 /// </summary>
 internal sealed class LoopbackWarmUpServer : IDisposable
 {
-    private static readonly byte[] reply = Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\nOK");
+    private const string REPLY = "HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\nOK";
+
+    private readonly byte[] reply = Encoding.ASCII.GetBytes(REPLY);
 
     private readonly TcpListener listener;
     private readonly Task answering;
@@ -61,7 +63,7 @@ internal sealed class LoopbackWarmUpServer : IDisposable
         }
     }
 
-    private static async Task Answer(Socket client)
+    private async Task Answer(Socket client)
     {
         try
         {

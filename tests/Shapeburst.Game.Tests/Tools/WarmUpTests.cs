@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Numerics;
+using Shapeburst.Engine.Logging;
+using Shapeburst.Engine.Platform;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Game.Flow;
+using Shapeburst.Game.Tools;
+
+namespace Shapeburst.Game.Tests.Tools;
+
+public sealed class WarmUpTests
+{
+    [Fact]
+    public void TheShippedStartUpDrawsAFigureAndALooseBlockBehindTheCameraAndRemovesThemWhileTheCoverIsShut()
+    {
+        using var test = new GameTestHost(GameScenes.CreateRegistry(), GameScenes.DEFAULT_START, configure: GameScenes.Configure);
+        Assert.True(test.Host.StepUntil(() => test.World.FindFirst<DrawPathWarmUp>()?.Props is not null, maxFrames: 600));
+        var warmUp = test.World.FindFirst<DrawPathWarmUp>()!;
+        var props = warmUp.Props!;
+        var figure = props.GetComponentInChildren<BlockMesh>()!;
+        var cubes = props.GetComponentsInChildren<CubeRenderer>().ToList();
+        var framesShown = 0;
+        while (props.IsAlive)
+        {
+            Assert.True(SceneTransitionManager.Instance is { Covers: true }, "the blocks are only there while the cover is shut");
+            var eye = RenderSystem.Of(test.World).MainCamera!.Transform;
+            Assert.All(cubes, c => Assert.True(Vector3.Dot(c.Transform.Position - eye.Position, eye.Forward) < 0f, "behind the camera"));
+            test.Host.Step();
+            framesShown++;
+            if (framesShown == 1)
+            {
+                Assert.Equal(2, figure.BlockCount);
+                Assert.Equal(10, figure.FaceCount);
+                Assert.Equal(1, RenderSystem.Of(test.World).LastStats.LooseCubes);
+            }
+
+            Assert.True(framesShown < 10, "removed after a few frames");
+        }
+
+        Assert.True(SceneTransitionManager.Instance is { Covers: true }, "gone before the cover opens");
+        Assert.True(test.Host.StepUntil(() => test.Host.Log.Contains("Loading level 0", LogLevel.Info), maxFrames: 600));
+    }
+
+    [Theory]
+    [InlineData(false, WebRequestResult.Success, "OK")]
+    [InlineData(true, WebRequestResult.ConnectionError, "")]
+    public void TheLoopbackListenerAnswersPlainRequestsAndEndsSecureOnesInTheHandshake(bool secure, WebRequestResult result, string text)
+    {
+        using var server = LoopbackWarmUpServer.Start();
+        using var test = new GameTestHost();
+
+        using var request = WebRequests.Of(test.World).Get(secure ? server.SecureAddress : server.PlainAddress, 5);
+        var watch = Stopwatch.StartNew();
+        while (!request.IsDone && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(5);
+            test.Host.Step();
+        }
+
+        Assert.True(request.IsDone);
+        Assert.Equal(result, request.Result);
+        Assert.Equal(text, request.Text);
+        Assert.StartsWith($"http{(secure ? "s" : "")}://localhost:{server.Port}/", request.Url, StringComparison.Ordinal);
+    }
+}
