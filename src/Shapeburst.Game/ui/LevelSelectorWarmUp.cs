@@ -11,20 +11,25 @@ namespace Shapeburst.Game.UI;
 /// builds the tile Template (with the icons it draws, made in code). In the start step, while the start-up
 /// still covers the screen, the selector (<see cref="screenName"/>) is opened for two frames and closed, so
 /// its code, text sizes and the pictures of its first page are warm. The other levels' previews (a
-/// decoded picture each, too slow to load all at once) are then loaded one a frame, so neither the first
-/// show nor a page turn loads pictures. It lives on a kept object, as the loading goes on into play.
+/// decoded picture each, too slow to load all at once) are then loaded a few a frame while the cover is
+/// shut and one a frame once it has opened, so neither the first show nor a page turn loads pictures. It lives
+/// on a kept object, as the loading goes on into play.
 /// The hidden copy does not stop the game's time: a pause taken and given back around it would be
 /// captured by a pop-up opening meanwhile (the consent dialog), which would then restore a stopped game.
 /// </summary>
 public sealed class LevelSelectorWarmUp : Component
 {
     private const int FRAMES_SHOWN = 2;
+    private const int PREPARED_PER_COVERED_FRAME = 4;
 
     internal Template? tileTemplate;
     internal string screenName = string.Empty;
 
     private readonly Queue<Picture> toPrepare = new();
     private int framesShown = -1;
+
+    /// <summary>Previews not loaded yet.</summary>
+    internal int PicturesLeft => toPrepare.Count;
 
     /// <summary>True while the screen is open under the cover.</summary>
     public bool IsShowing => framesShown >= 0;
@@ -74,7 +79,16 @@ public sealed class LevelSelectorWarmUp : Component
     {
         if (framesShown < 0)
         {
-            if (toPrepare.Count > 0)
+            // Under the shut cover a longer frame shows nothing, so more go at once there; while the cover
+            // opens none do: those frames draw the whole cover over the level and were the longest of play
+            // (one a frame put a decode into each of the first 27 frames of play).
+            var count = SceneTransitionManager.Instance switch
+            {
+                { Covers: true } => PREPARED_PER_COVERED_FRAME,
+                { Transitioning: true } => 0,
+                _ => 1,
+            };
+            for (var i = 0; i < count && toPrepare.Count > 0; i++)
             {
                 RenderSystem.Of(World).Prepare([toPrepare.Dequeue()]);
             }

@@ -5,6 +5,7 @@ using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Game.Flow;
 using Shapeburst.Game.Tools;
+using Shapeburst.Game.UI;
 
 namespace Shapeburst.Game.Tests.Tools;
 
@@ -39,6 +40,34 @@ public sealed class WarmUpTests
 
         Assert.True(SceneTransitionManager.Instance is { Covers: true }, "gone before the cover opens");
         Assert.True(test.Host.StepUntil(() => test.Host.Log.Contains("Loading level 0", LogLevel.Info), maxFrames: 600));
+    }
+
+    [Fact]
+    public void ThePreviewsLoadAFewAFrameUnderTheShutCoverNoneWhileItOpensAndOneAFrameAfter()
+    {
+        using var test = new GameTestHost(GameScenes.CreateRegistry(), GameScenes.DEFAULT_START, configure: GameScenes.Configure);
+        Assert.True(test.Host.StepUntil(() => test.World.FindFirst<LevelSelectorWarmUp>() is { PicturesLeft: > 0, IsShowing: false }, maxFrames: 600));
+        var warmUp = test.World.FindFirst<LevelSelectorWarmUp>()!;
+        var loaded = new Dictionary<string, List<int>> { ["shut"] = [], ["opening"] = [], ["open"] = [] };
+        for (var frame = 0; frame < 600 && warmUp.PicturesLeft > 0; frame++)
+        {
+            var state = SceneTransitionManager.Instance switch
+            {
+                { Covers: true } => "shut",
+                { Transitioning: true } => "opening",
+                _ => "open",
+            };
+            var before = warmUp.PicturesLeft;
+            test.Host.Step();
+            loaded[state].Add(before - warmUp.PicturesLeft);
+        }
+
+        Assert.Equal(0, warmUp.PicturesLeft);
+        Assert.All(loaded["shut"], n => Assert.InRange(n, 0, 4));
+        Assert.Contains(4, loaded["shut"]);
+        Assert.NotEmpty(loaded["opening"]);
+        Assert.All(loaded["opening"], n => Assert.Equal(0, n));
+        Assert.All(loaded["open"], n => Assert.Equal(1, n));
     }
 
     [Theory]
