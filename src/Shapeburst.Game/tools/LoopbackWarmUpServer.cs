@@ -6,8 +6,9 @@ namespace Shapeburst.Game.Tools;
 
 /// <summary>
 /// A listener on a free loopback port that answers every connection with one short, fixed HTTP reply and
-/// closes it, so a warm-up can send web requests through the game's whole request path (name lookup,
-/// connect, the TLS client, reading a reply) without reaching anything outside this process.
+/// closes it, so a warm-up can send web requests through the game's request path (connect, the TLS
+/// client, reading a reply) without reaching anything outside this process: the addresses name the
+/// listener's own loopback address and port, not a host name another local service could answer for.
 /// </summary>
 internal sealed class LoopbackWarmUpServer : IDisposable
 {
@@ -28,10 +29,10 @@ internal sealed class LoopbackWarmUpServer : IDisposable
     public int Port { get; }
 
     /// <summary>The plain address to ask (answered with "OK").</summary>
-    public string PlainAddress => $"http://localhost:{Port}/warm-up";
+    public string PlainAddress => $"http://127.0.0.1:{Port}/warm-up";
 
     /// <summary>The secure address to ask: the TLS handshake starts and fails on the plain reply.</summary>
-    public string SecureAddress => $"https://localhost:{Port}/warm-up";
+    public string SecureAddress => $"https://127.0.0.1:{Port}/warm-up";
 
     /// <summary>Starts listening on a port the system picks.</summary>
     public static LoopbackWarmUpServer Start()

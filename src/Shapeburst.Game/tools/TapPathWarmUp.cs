@@ -1,3 +1,4 @@
+using System.Net;
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Logging;
@@ -62,6 +63,9 @@ public static class TapPathWarmUp
             var requests = WebRequests.Of(host.World);
             using var plain = requests.Get(server.PlainAddress, REQUEST_TIMEOUT_SECONDS);
             using var secure = requests.Get(server.SecureAddress, REQUEST_TIMEOUT_SECONDS);
+
+            // The game's request names its host; the name lookup is warmed apart, with a name that stays on this machine.
+            _ = Dns.GetHostAddressesAsync("localhost").ContinueWith(static t => t.Exception, TaskScheduler.Default);
             host.Step(FRAMES);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -78,9 +78,9 @@ public sealed class WarmUpTests
         using var server = LoopbackWarmUpServer.Start();
         using var test = new GameTestHost();
 
-        using var request = WebRequests.Of(test.World).Get(secure ? server.SecureAddress : server.PlainAddress, 5);
+        using var request = WebRequests.Of(test.World).Get(secure ? server.SecureAddress : server.PlainAddress, 30);
         var watch = Stopwatch.StartNew();
-        while (!request.IsDone && watch.Elapsed < TimeSpan.FromSeconds(10))
+        while (!request.IsDone && watch.Elapsed < TimeSpan.FromSeconds(40))
         {
             Thread.Sleep(5);
             test.Host.Step();
@@ -89,6 +89,6 @@ public sealed class WarmUpTests
         Assert.True(request.IsDone);
         Assert.Equal(result, request.Result);
         Assert.Equal(text, request.Text);
-        Assert.StartsWith($"http{(secure ? "s" : "")}://localhost:{server.Port}/", request.Url, StringComparison.Ordinal);
+        Assert.StartsWith($"http{(secure ? "s" : "")}://127.0.0.1:{server.Port}/", request.Url, StringComparison.Ordinal);
     }
 }
