@@ -24,9 +24,10 @@ public sealed class BlockFaceGrid
     /// <summary>
     /// How far, in pitches, each rectangle reaches past its edges in its own plane. Where a long edge meets
     /// the corners of shorter rectangles the rasteriser may round them apart and leave pinholes; overlapping
-    /// by a hair closes them, and the overlap draws alike because colour and edge shade come from the position.
+    /// by a hair closes them. The drawing maps the hair back inside the rectangle's own cells, so it takes their
+    /// colour and never an empty neighbour's.
     /// </summary>
-    private const float GROW = 1f / 1024f;
+    private const float GROW = 1f / 512f;
 
     private readonly Dictionary<BlockCell, FaceChunk> chunks = [];
     private readonly HashSet<BlockCell> dirty = [];

@@ -29,7 +29,10 @@ internal static class RaylibChunkShaders
             float key = max(dot(n, lightDir), 0.0);
             float fill = max(dot(n, normalize(vec3(0.5, -0.2, 0.6))), 0.0);
             fragLight = (0.38 + 0.55 * key + 0.12 * fill) * vertexColor.r;
-            fragCell = (vertexPosition - chunkCorner) * cellsPerUnit;
+            // Corners sit on whole cells, grown outward by a hair; mirroring that hair inward makes every
+            // pixel the grown rectangle covers (the hair included) read a cell of its own.
+            vec3 cell = (vertexPosition - chunkCorner) * cellsPerUnit;
+            fragCell = 2.0 * round(cell) - cell;
             fragNormal = vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
