@@ -4,10 +4,9 @@ namespace Shapeburst.Engine.Rendering;
 
 /// <summary>
 /// The blocks of one figure on an integer grid, turned into meshes of their outward faces only: a face
-/// between two present cells is left out, and faces side by side in one plane that are lit alike merge into
-/// one rectangle. Cells are grouped into chunks of 16 × 16 × 8 (at most 2,048 cells, so at most 49,152
-/// vertices, under the 16-bit index limit), each holding its cells in flat arrays and their colours in a
-/// small image (<see cref="FaceChunk.Texels"/>) that the drawing takes each pixel's colour from. Adding or
+/// between two present cells is left out, and faces side by side in one plane merge into rectangles. Cells are grouped into chunks of 16 × 16 × 8 (at most 2,048 cells, so at most 49,152
+/// vertices, under the 16-bit index limit), each holding its cells in flat arrays and their colours and
+/// faces' corner shade in a small image (<see cref="FaceChunk.Texels"/>) that the drawing reads per pixel. Adding or
 /// removing a cell marks its chunk dirty, and also a neighbour's chunk whose face it covers, uncovers or
 /// shades, so <see cref="Rebuild"/> redoes only those; recolouring only rewrites a texel. Pure data: no
 /// window needed.
@@ -18,8 +17,10 @@ public sealed class BlockFaceGrid
     public const int CHUNK_SHIFT_Y = 4;
     public const int CHUNK_SHIFT_Z = 3;
 
-    /// <summary>Light at a face corner by how many of its three cells in front are open (0 to 3).</summary>
+    /// <summary>Light at a face corner by how many of its three cells in front are open (0 to 3): the steps the texels hold.</summary>
     private static readonly float[] cornerLight = [0.5f, 0.66f, 0.83f, 1f];
+
+    internal static IReadOnlyList<float> CornerLightSteps => cornerLight;
 
     /// <summary>
     /// How far, in pitches, each rectangle reaches past its edges in its own plane. Where a long edge meets
@@ -35,7 +36,7 @@ public sealed class BlockFaceGrid
     private readonly MeshWriter writer = new(4096);
 
     // One layer's faces while a chunk is built (see Build); the largest layer is SIZE_X × SIZE_Y.
-    private readonly int[] mask = new int[FaceChunk.SIZE_X * FaceChunk.SIZE_Y];
+    private readonly bool[] mask = new bool[FaceChunk.SIZE_X * FaceChunk.SIZE_Y];
 
     // The chunk being built and its 26 neighbours (null where there is none), by (dx + 1) * 9 + (dy + 1) * 3 + dz + 1.
     private readonly FaceChunk?[] around = new FaceChunk?[27];
@@ -201,7 +202,7 @@ public sealed class BlockFaceGrid
     }
 
     /// <summary>
-    /// How much light reaches each corner of a face, as a step of <see cref="cornerLight"/> per corner packed
+    /// How much light reaches each corner of a face, as a step of <see cref="CornerLightSteps"/> per corner packed
     /// two bits each (corner k at bits 2k): cells in front of the face beside and diagonal to a corner darken
     /// it, so a pit left by a blast reads darker than the surface around it.
     /// </summary>
@@ -244,10 +245,10 @@ public sealed class BlockFaceGrid
     private static int Size(int axis) => axis == 0 ? FaceChunk.SIZE_X : axis == 1 ? FaceChunk.SIZE_Y : FaceChunk.SIZE_Z;
 
     /// <summary>
-    /// Writes the chunk's outward faces, direction by direction and layer by layer, merging faces lit alike
-    /// at all four corners into rectangles (greedily: as wide, then as high as the same light allows). A face
-    /// shaded unevenly keeps its own quad so its corners can differ. Colour is left to the cells' image, so a
-    /// rectangle may span blocks of any colours.
+    /// Writes the chunk's outward faces, direction by direction and layer by layer, merged into rectangles
+    /// (greedily: as wide, then as high as the layer's open faces allow). Colour and the shade at each face's
+    /// corners go into the chunk's image of its cells, which the drawing reads per pixel, so a rectangle may
+    /// span blocks of any colours and any shading.
     /// </summary>
     private void Build(FaceChunk chunk)
     {
@@ -266,7 +267,6 @@ public sealed class BlockFaceGrid
         var faces = 0;
         var quads = 0;
         Span<int> p = stackalloc int[3];
-        Span<float> light = stackalloc float[4];
         for (var f = 0; f < 6; f++)
         {
             chunk.FirstQuad[f] = quads;
@@ -279,8 +279,8 @@ public sealed class BlockFaceGrid
             var nearest = positive ? float.PositiveInfinity : float.NegativeInfinity;
             for (var layer = 0; layer < Size(axis); layer++)
             {
-                // mask[v * nu + u]: 0 where no face shows, else its packed corner light plus one.
-                var any = false;
+                // mask[v * nu + u]: whether that cell's face shows.
+                var shown = 0;
                 p[axis] = layer;
                 for (var v = 0; v < nv; v++)
                 {
@@ -288,43 +288,43 @@ public sealed class BlockFaceGrid
                     for (var u = 0; u < nu; u++)
                     {
                         p[ua] = u;
-                        var show = chunk.Present[FaceChunk.Slot(p[0], p[1], p[2])] && !Has(p[0] + d.X, p[1] + d.Y, p[2] + d.Z);
-                        mask[(v * nu) + u] = show ? CornerLight(p[0], p[1], p[2], f) + 1 : 0;
-                        any |= show;
+                        var slot = FaceChunk.Slot(p[0], p[1], p[2]);
+                        var show = chunk.Present[slot] && !Has(p[0] + d.X, p[1] + d.Y, p[2] + d.Z);
+                        mask[(v * nu) + u] = show;
+                        if (show)
+                        {
+                            chunk.SetShade(slot, f, CornerLight(p[0], p[1], p[2], f));
+                            shown++;
+                        }
                     }
                 }
 
-                if (!any)
+                if (shown == 0)
                 {
                     continue;
                 }
 
+                faces += shown;
                 var plane = (axis == 0 ? chunk.Corner.X : axis == 1 ? chunk.Corner.Y : chunk.Corner.Z) + ((layer + (positive ? 1 : 0)) * Pitch);
                 nearest = positive ? MathF.Min(nearest, plane) : MathF.Max(nearest, plane);
                 for (var v = 0; v < nv; v++)
                 {
                     for (var u = 0; u < nu; u++)
                     {
-                        var k = mask[(v * nu) + u];
-                        if (k == 0)
+                        if (!mask[(v * nu) + u])
                         {
                             continue;
                         }
 
-                        var packed = k - 1;
-                        var even = packed == (packed & 3) * 0b01010101;
                         var (w, h) = (1, 1);
-                        if (even)
+                        while (u + w < nu && mask[(v * nu) + u + w])
                         {
-                            while (u + w < nu && mask[(v * nu) + u + w] == k)
-                            {
-                                w++;
-                            }
+                            w++;
+                        }
 
-                            while (v + h < nv && RowIs(k, (v + h) * nu, u, w))
-                            {
-                                h++;
-                            }
+                        while (v + h < nv && mask.AsSpan(((v + h) * nu) + u, w).IndexOf(false) < 0)
+                        {
+                            h++;
                         }
 
                         for (var r = v; r < v + h; r++)
@@ -332,18 +332,12 @@ public sealed class BlockFaceGrid
                             mask.AsSpan((r * nu) + u, w).Clear();
                         }
 
-                        for (var c = 0; c < 4; c++)
-                        {
-                            light[c] = cornerLight[(packed >> (2 * c)) & 3];
-                        }
-
                         p[ua] = u;
                         p[va] = v;
                         p[axis] = layer + (positive ? 1 : 0);
                         var corner = chunk.Corner + (new Vector3(p[0], p[1], p[2]) * Pitch);
-                        CubeFaces.WriteRect(writer, corner, f, w * Pitch, h * Pitch, Pitch * GROW, light);
+                        CubeFaces.WriteRect(writer, corner, f, w * Pitch, h * Pitch, Pitch * GROW);
                         p[axis] = layer;
-                        faces += w * h;
                         quads++;
                     }
                 }
@@ -356,19 +350,7 @@ public sealed class BlockFaceGrid
         chunk.FirstQuad[6] = quads;
         chunk.FaceCount = faces;
         chunk.QuadCount = quads;
+        chunk.TexelVersion++;
         writer.CopyTo(chunk.Mesh);
-    }
-
-    private bool RowIs(int k, int row, int u, int w)
-    {
-        foreach (var m in mask.AsSpan(row + u, w))
-        {
-            if (m != k)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 }

@@ -66,14 +66,12 @@ public static class CubeFaces
     }
 
     /// <summary>
-    /// Writes a rectangle in the plane of face <paramref name="face"/>: from <paramref name="corner"/> (its
-    /// lowest corner along the face's two axes) <paramref name="width"/> along <see cref="TangentA"/> and
-    /// <paramref name="height"/> along <see cref="TangentB"/>, reaching <paramref name="grow"/> further on every
-    /// side. Its vertex colours are grey, the light at each corner (<paramref name="light"/>, 0 to 1, in corner
-    /// order); face coordinates run 0 to 1 across it. The quad is split along the diagonal whose ends differ
-    /// less, so the shade runs smoothly.
+    /// Writes a white rectangle in the plane of face <paramref name="face"/>: from <paramref name="corner"/>
+    /// (its lowest corner along the face's two axes) <paramref name="width"/> along <see cref="TangentA"/> and
+    /// <paramref name="height"/> along <see cref="TangentB"/>, reaching <paramref name="grow"/> further on
+    /// every side; face coordinates run 0 to 1 across it.
     /// </summary>
-    public static void WriteRect(MeshWriter writer, Vector3 corner, int face, float width, float height, float grow, ReadOnlySpan<float> light)
+    public static void WriteRect(MeshWriter writer, Vector3 corner, int face, float width, float height, float grow)
     {
         var n = Normal(face);
         var a = tangentA[face];
@@ -83,21 +81,11 @@ public static class CubeFaces
         var first = writer.VertexCount;
         for (var k = 0; k < 4; k++)
         {
-            var p = origin + (a * (cornerU[k] * w)) + (b * (cornerV[k] * h));
-            var l = (byte)(Math.Clamp(light[k], 0f, 1f) * 255f);
-            writer.AddVertex(p, n, cornerU[k], cornerV[k], (l, l, l, 255));
+            writer.AddVertex(origin + (a * (cornerU[k] * w)) + (b * (cornerV[k] * h)), n, cornerU[k], cornerV[k], (255, 255, 255, 255));
         }
 
-        if (light[0] + light[2] >= light[1] + light[3])
-        {
-            writer.AddTriangle(first, first + 2, first + 1);
-            writer.AddTriangle(first, first + 3, first + 2);
-        }
-        else
-        {
-            writer.AddTriangle(first, first + 3, first + 1);
-            writer.AddTriangle(first + 1, first + 3, first + 2);
-        }
+        writer.AddTriangle(first, first + 2, first + 1);
+        writer.AddTriangle(first, first + 3, first + 2);
     }
 
     /// <summary>A unit cube centred on the origin with all six faces, white.</summary>

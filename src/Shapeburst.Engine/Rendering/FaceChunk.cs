@@ -42,18 +42,21 @@ public sealed class FaceChunk
     public int CellCount { get; internal set; }
 
     /// <summary>
-    /// The cells' colours, RGBA bytes, as an image <see cref="SIZE_X"/> wide and <see cref="SIZE_Y"/> ×
-    /// <see cref="SIZE_Z"/> high: cell (x, y, z) is the pixel at column x, row y + z × <see cref="SIZE_Y"/>,
-    /// which is also its slot. Cells not present keep their last colour; no face reads them.
+    /// The cells' colours and the shade at their faces' corners, RGBA bytes, as an image <see cref="TexelWidth"/>
+    /// wide and <see cref="TexelHeight"/> high in three bands of <see cref="SIZE_Y"/> × <see cref="SIZE_Z"/> rows.
+    /// In the first, cell (x, y, z) is the pixel at column x, row y + z × <see cref="SIZE_Y"/> (which is also its
+    /// slot); the same pixel of the second band holds its faces +x, -x, +y, -y in R, G, B, A, and of the third
+    /// its faces +z, -z in R and G: each the face's four corners' steps of light, two bits a corner (corner k
+    /// at bit 2k, 3 for full light). Cells not present and faces not shown keep stale values; nothing reads them.
     /// </summary>
-    public byte[] Texels { get; } = new byte[CELLS * 4];
+    public byte[] Texels { get; } = new byte[CELLS * 4 * 3];
 
     /// <summary>Grows whenever <see cref="Texels"/> change, so a backend knows when to upload them again.</summary>
     public int TexelVersion { get; internal set; }
 
     public static int TexelWidth => SIZE_X;
 
-    public static int TexelHeight => SIZE_Y * SIZE_Z;
+    public static int TexelHeight => SIZE_Y * SIZE_Z * 3;
 
     internal bool[] Present { get; } = new bool[CELLS];
 
@@ -95,6 +98,13 @@ public sealed class FaceChunk
         TexelVersion++;
         return true;
     }
+
+    /// <summary>The packed corner light of face <paramref name="face"/> of the cell at <paramref name="slot"/>, as its texel holds it.</summary>
+    internal int Shade(int slot, int face) => Texels[ShadeIndex(slot, face)];
+
+    internal void SetShade(int slot, int face, int packed) => Texels[ShadeIndex(slot, face)] = (byte)packed;
+
+    private static int ShadeIndex(int slot, int face) => ((((1 + (face >> 2)) * CELLS) + slot) * 4) + (face & 3);
 
     /// <summary>True when some face of direction <paramref name="d"/> turns towards <paramref name="eye"/> (figure frame).</summary>
     internal bool Faces(int d, Vector3 eye)

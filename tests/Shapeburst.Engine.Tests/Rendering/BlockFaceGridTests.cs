@@ -38,6 +38,7 @@ public class BlockFaceGridTests
 
         fresh.Rebuild();
         Assert.Equal(Faces(fresh), Faces(grid));
+        Assert.Equal(Shades(fresh), Shades(grid));
     }
 
     [Fact]
@@ -274,6 +275,31 @@ public class BlockFaceGridTests
         return faces;
     }
 
+    /// <summary>Every shown face as its cell, direction and packed corner shade, sorted, across all chunks.</summary>
+    private static List<string> Shades(BlockFaceGrid grid)
+    {
+        var shades = new List<string>();
+        foreach (var chunk in grid.Chunks)
+        {
+            for (var slot = 0; slot < FaceChunk.CELLS; slot++)
+            {
+                var (x, y, z) = FaceChunk.Local(slot);
+                var cell = new BlockCell((chunk.Key.X << BlockFaceGrid.CHUNK_SHIFT_X) + x, (chunk.Key.Y << BlockFaceGrid.CHUNK_SHIFT_Y) + y, (chunk.Key.Z << BlockFaceGrid.CHUNK_SHIFT_Z) + z);
+                for (var d = 0; d < 6 && grid.Contains(cell); d++)
+                {
+                    var dir = CubeFaces.Directions[d];
+                    if (!grid.Contains(cell.Offset(dir.X, dir.Y, dir.Z)))
+                    {
+                        shades.Add($"{cell} {d} {chunk.Shade(slot, d)}");
+                    }
+                }
+            }
+        }
+
+        shades.Sort(StringComparer.Ordinal);
+        return shades;
+    }
+
     private static Vector3 Vertex(ReadOnlySpan<float> data, int index) => new(data[index * 3], data[(index * 3) + 1], data[(index * 3) + 2]);
 
     [Fact]
@@ -296,28 +322,18 @@ public class BlockFaceGridTests
         }
 
         grid.Rebuild();
-        float Brightest(Func<System.Numerics.Vector3, System.Numerics.Vector3, bool> pick)
-        {
-            var best = 0;
-            foreach (var mesh in grid.Chunks.Select(c => c.Mesh))
-            {
-                for (var v = 0; v < mesh.Positions.Length / 3; v++)
-                {
-                    var p = new System.Numerics.Vector3(mesh.Positions[v * 3], mesh.Positions[(v * 3) + 1], mesh.Positions[(v * 3) + 2]);
-                    var n = new System.Numerics.Vector3(mesh.Normals[v * 3], mesh.Normals[(v * 3) + 1], mesh.Normals[(v * 3) + 2]);
-                    if (pick(p, n))
-                    {
-                        best = Math.Max(best, mesh.Colors[v * 4]);
-                    }
-                }
-            }
 
-            return best / 255f;
+        // The brightest corner of a face towards -z, from the shade its chunk's texels hold.
+        float Brightest(BlockCell cell)
+        {
+            var chunk = grid.Chunks.Single(c => c.Key == BlockFaceGrid.ChunkOf(cell));
+            var packed = chunk.Shade(FaceChunk.Slot(cell), 5);
+            return Enumerable.Range(0, 4).Max(k => BlockFaceGrid.CornerLightSteps[(packed >> (2 * k)) & 3]);
         }
 
-        // Faces towards -z: the pit's floor at z = 0.5, the slab's front at z = -0.5, a corner block's far from the pit.
-        var floor = Brightest((p, n) => n.Z < -0.5f && MathF.Abs(p.Z - 0.5f) < 0.01f);
-        var surface = Brightest((p, n) => n.Z < -0.5f && MathF.Abs(p.Z + 0.5f) < 0.01f && p.X < -1.4f && p.Y < -1.4f);
+        // The pit's floor (the face of the block behind the missing one) and a corner block's front, far from the pit.
+        var floor = Brightest(new BlockCell(0, 0, 1));
+        var surface = Brightest(new BlockCell(-1, -1, 0));
 
         Assert.Equal(1f, surface, 2);
         Assert.True(floor < 0.7f, $"the pit's floor is lit {floor}");

@@ -38,6 +38,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private int chunkLightLoc;
     private int chunkCornerLoc;
     private int chunkScaleLoc;
+    private bool chunkShaderReady;
     private bool in3D;
     private Vector3 eye;
     private Matrix4x4 viewProjection;
@@ -59,16 +60,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             log.Error("The block shaders did not compile; cubes are drawn unlit.");
         }
 
-        chunkShader = RL.LoadShaderFromMemory(RaylibChunkShaders.VERTEX, RaylibChunkShaders.FRAGMENT);
+        chunkShader = RL.LoadShaderFromMemory(RaylibChunkShaders.VERTEX, RaylibChunkShaders.Fragment());
         chunkLightLoc = RL.GetShaderLocation(chunkShader, "lightDir");
         chunkCornerLoc = RL.GetShaderLocation(chunkShader, "chunkCorner");
         chunkScaleLoc = RL.GetShaderLocation(chunkShader, "cellsPerUnit");
         var size = new[] { FaceChunk.SIZE_X, FaceChunk.SIZE_Y, FaceChunk.SIZE_Z };
         RL.SetShaderValue(chunkShader, RL.GetShaderLocation(chunkShader, "chunkSize"), size, ShaderUniformDataType.IVec3);
         RL.SetShaderValue(chunkShader, RL.GetShaderLocation(chunkShader, "cells"), 0, ShaderUniformDataType.Sampler2D);
-        if (chunkShader.Id == 0 || chunkShader.Id == Rlgl.GetShaderIdDefault())
+        chunkShaderReady = chunkShader.Id != 0 && chunkShader.Id != Rlgl.GetShaderIdDefault() && chunkShader.Locs != null;
+        if (!chunkShaderReady)
         {
-            log.Error("The figure shaders did not compile; figures are drawn without their colours.");
+            log.Error("The figure shaders did not compile; figures are drawn in white.");
         }
     }
 
@@ -137,6 +139,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawChunk(FaceChunk chunk, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges)
     {
+        if (!chunkShaderReady)
+        {
+            DrawMesh(chunk.Mesh, world, ranges);
+            return;
+        }
+
         if (chunk.Mesh.VertexCount == 0 || ranges.Length == 0)
         {
             return;
