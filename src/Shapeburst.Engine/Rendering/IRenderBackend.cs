@@ -27,6 +27,14 @@ public interface IRenderBackend : IDisposable
     /// </summary>
     void DrawChunk(FaceChunk chunk, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges) => DrawMesh(chunk.Mesh, world, ranges);
 
+    /// <summary>
+    /// Hands what has been drawn so far to the rasteriser now, so it can work on it while the rest of the
+    /// frame is submitted; a backend that cannot do that does nothing.
+    /// </summary>
+    void Flush()
+    {
+    }
+
     /// <summary>Draws unit cubes, one per matrix, each in its colour, in as few calls as the backend can.</summary>
     void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors);
 

@@ -207,6 +207,14 @@ public sealed partial class RenderSystem : WorldSystem
 
             timings.Meshes += Since(m);
         }
+
+        // The figures cover most of the pixels: their rasterising can overlap the submission of the rest.
+        if (stats.Chunks > 0)
+        {
+            var f = Stopwatch.GetTimestamp();
+            Backend.Flush();
+            timings.Meshes += Since(f);
+        }
     }
 
     /// <summary>

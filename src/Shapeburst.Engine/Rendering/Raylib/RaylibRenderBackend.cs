@@ -39,6 +39,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private int chunkCornerLoc;
     private int chunkScaleLoc;
     private bool chunkShaderReady;
+    private bool canFlush = true;
     private bool in3D;
     private Vector3 eye;
     private Matrix4x4 viewProjection;
@@ -173,6 +174,30 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.DisableShader();
     }
 
+    /// <summary>
+    /// A software rasteriser starts on the draws queued so far when the context is flushed, on its own
+    /// threads, while this thread goes on submitting; without it nothing is rasterised before the swap.
+    /// </summary>
+    public void Flush()
+    {
+        if (!canFlush)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            GlFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not a system with the usual GL library: the swap still flushes everything.
+            canFlush = false;
+            log.Info($"Frames are rasterised at the swap only: {e.Message}");
+        }
+    }
+
     public void DrawCube(Matrix4x4 world, Color color)
     {
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRay(color);
@@ -226,6 +251,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.UnloadRenderBatch(*batch);
         NativeMemory.Free(batch);
     }
+
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
 
     private void End3D()
     {
