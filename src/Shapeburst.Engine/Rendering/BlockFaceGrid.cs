@@ -4,12 +4,12 @@ namespace Shapeburst.Engine.Rendering;
 
 /// <summary>
 /// The blocks of one figure on an integer grid, turned into meshes of their outward faces only: a face
-/// between two present cells is left out, and faces side by side in one plane merge into rectangles. Cells are grouped into chunks of 16 × 16 × 8 (at most 2,048 cells, so at most 49,152
-/// vertices, under the 16-bit index limit), each holding its cells in flat arrays and their colours and
-/// faces' corner shade in a small image (<see cref="FaceChunk.Texels"/>) that the drawing reads per pixel. Adding or
-/// removing a cell marks its chunk dirty, and also a neighbour's chunk whose face it covers, uncovers or
-/// shades, so <see cref="Rebuild"/> redoes only those; recolouring only rewrites a texel. Pure data: no
-/// window needed.
+/// between two present cells is left out, and faces side by side in one plane merge into rectangles. Cells
+/// are grouped into chunks of 16 × 16 × 8 (at most 2,048 cells, so at most 49,152 vertices, under the 16-bit
+/// index limit), each holding its cells in flat arrays and their colours and faces' corner shade in a small
+/// image (<see cref="FaceChunk.Texels"/>) that the drawing reads per pixel. Adding or removing a cell marks
+/// its chunk dirty, and also a neighbour's chunk whose face it covers, uncovers or shades, so
+/// <see cref="Rebuild"/> redoes only those; recolouring only rewrites a texel. Pure data: no window needed.
 /// </summary>
 public sealed class BlockFaceGrid
 {
