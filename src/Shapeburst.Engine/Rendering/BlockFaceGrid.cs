@@ -4,10 +4,12 @@ namespace Shapeburst.Engine.Rendering;
 
 /// <summary>
 /// The blocks of one figure on an integer grid, turned into meshes of their outward faces only: a face
-/// between two present cells is left out. Cells are grouped into chunks of 16 × 16 × 8 (at most 2,048
-/// cells, so at most 49,152 vertices, under the 16-bit index limit), each holding its cells in flat arrays.
-/// Adding, removing or recolouring a cell marks its chunk dirty, and also a neighbour's chunk whose face it
-/// covers or uncovers, so <see cref="Rebuild"/> redoes only those. Pure data: no window needed.
+/// between two present cells is left out, and faces side by side in one plane merge into rectangles. Cells
+/// are grouped into chunks of 16 × 16 × 8 (at most 2,048 cells, so at most 49,152 vertices, under the 16-bit
+/// index limit), each holding its cells in flat arrays and their colours and faces' corner shade in a small
+/// image (<see cref="FaceChunk.Texels"/>) that the drawing reads per pixel. Adding or removing a cell marks
+/// its chunk dirty, and also a neighbour's chunk whose face it covers, uncovers or shades, so
+/// <see cref="Rebuild"/> redoes only those; recolouring only rewrites a texel. Pure data: no window needed.
 /// </summary>
 public sealed class BlockFaceGrid
 {
@@ -15,13 +17,26 @@ public sealed class BlockFaceGrid
     public const int CHUNK_SHIFT_Y = 4;
     public const int CHUNK_SHIFT_Z = 3;
 
-    /// <summary>Light at a face corner by how many of its three cells in front are open (0 to 3).</summary>
+    /// <summary>Light at a face corner by how many of its three cells in front are open (0 to 3): the steps the texels hold.</summary>
     private static readonly float[] cornerLight = [0.5f, 0.66f, 0.83f, 1f];
+
+    internal static IReadOnlyList<float> CornerLightSteps => cornerLight;
+
+    /// <summary>
+    /// How far, in pitches, each rectangle reaches past its edges in its own plane. Where a long edge meets
+    /// the corners of shorter rectangles the rasteriser may round them apart and leave pinholes; overlapping
+    /// by a hair closes them. The drawing maps the hair back inside the rectangle's own cells, so it takes their
+    /// colour and never an empty neighbour's.
+    /// </summary>
+    private const float GROW = 1f / 512f;
 
     private readonly Dictionary<BlockCell, FaceChunk> chunks = [];
     private readonly HashSet<BlockCell> dirty = [];
     private readonly List<MeshData> released = [];
     private readonly MeshWriter writer = new(4096);
+
+    // One layer's faces while a chunk is built (see Build); the largest layer is SIZE_X × SIZE_Y.
+    private readonly bool[] mask = new bool[FaceChunk.SIZE_X * FaceChunk.SIZE_Y];
 
     // The chunk being built and its 26 neighbours (null where there is none), by (dx + 1) * 9 + (dy + 1) * 3 + dz + 1.
     private readonly FaceChunk?[] around = new FaceChunk?[27];
@@ -43,6 +58,9 @@ public sealed class BlockFaceGrid
     /// <summary>Outward faces over all chunks as of the last rebuild.</summary>
     public int FaceCount { get; private set; }
 
+    /// <summary>Rectangles those faces merged into, over all chunks, as of the last rebuild.</summary>
+    public int QuadCount { get; private set; }
+
     public IEnumerable<FaceChunk> Chunks => chunks.Values;
 
     public int ChunkCount => chunks.Count;
@@ -63,24 +81,19 @@ public sealed class BlockFaceGrid
         var key = ChunkOf(cell);
         if (!chunks.TryGetValue(key, out var chunk))
         {
-            chunk = new FaceChunk(key);
+            chunk = new FaceChunk(key, CellCenter(new BlockCell(key.X << CHUNK_SHIFT_X, key.Y << CHUNK_SHIFT_Y, key.Z << CHUNK_SHIFT_Z)) - new Vector3(Pitch * 0.5f), Pitch);
             chunks[key] = chunk;
         }
 
         var slot = FaceChunk.Slot(cell);
+        // A colour lives only in the chunk's image of its cells: recolouring rebuilds no mesh.
+        chunk.SetTexel(slot, color);
         if (chunk.Present[slot])
         {
-            if (chunk.Colors[slot] != color)
-            {
-                chunk.Colors[slot] = color;
-                dirty.Add(key);
-            }
-
             return;
         }
 
         chunk.Present[slot] = true;
-        chunk.Colors[slot] = color;
         chunk.CellCount++;
         CellCount++;
         MarkAround(cell, key);
@@ -115,6 +128,7 @@ public sealed class BlockFaceGrid
             }
 
             FaceCount -= chunk.FaceCount;
+            QuadCount -= chunk.QuadCount;
             if (chunk.CellCount == 0)
             {
                 chunks.Remove(key);
@@ -124,6 +138,7 @@ public sealed class BlockFaceGrid
 
             Build(chunk);
             FaceCount += chunk.FaceCount;
+            QuadCount += chunk.QuadCount;
             count++;
         }
 
@@ -151,6 +166,7 @@ public sealed class BlockFaceGrid
         dirty.Clear();
         CellCount = 0;
         FaceCount = 0;
+        QuadCount = 0;
     }
 
     // A cell covers its neighbours' faces and shades the corners of faces up to a diagonal step away, so
@@ -186,10 +202,11 @@ public sealed class BlockFaceGrid
     }
 
     /// <summary>
-    /// How much light reaches each corner of a face: cells in front of the face beside and diagonal to a
-    /// corner darken it, so a pit left by a blast reads darker than the surface around it.
+    /// How much light reaches each corner of a face, as a step of <see cref="CornerLightSteps"/> per corner packed
+    /// two bits each (corner k at bits 2k): cells in front of the face beside and diagonal to a corner darken
+    /// it, so a pit left by a blast reads darker than the surface around it.
     /// </summary>
-    private void CornerLight(int x, int y, int z, int face, Span<float> light)
+    private int CornerLight(int x, int y, int z, int face)
     {
         var d = CubeFaces.Directions[face];
         var (fx, fy, fz) = (x + d.X, y + d.Y, z + d.Z);
@@ -203,23 +220,36 @@ public sealed class BlockFaceGrid
         var aPlus = Has(fx + ax, fy + ay, fz + az);
         var bMinus = Has(fx - bx, fy - by, fz - bz);
         var bPlus = Has(fx + bx, fy + by, fz + bz);
+        var packed = 0;
         for (var k = 0; k < 4; k++)
         {
             var su = CubeFaces.CornerU(k) < 0.5f ? -1 : 1;
             var sv = CubeFaces.CornerV(k) < 0.5f ? -1 : 1;
             var side1 = su < 0 ? aMinus : aPlus;
             var side2 = sv < 0 ? bMinus : bPlus;
-            if (side1 && side2)
+            var step = 0;
+            if (!(side1 && side2))
             {
-                light[k] = cornerLight[0];
-                continue;
+                var corner = Has(fx + (ax * su) + (bx * sv), fy + (ay * su) + (by * sv), fz + (az * su) + (bz * sv));
+                step = 3 - ((side1 ? 1 : 0) + (side2 ? 1 : 0) + (corner ? 1 : 0));
             }
 
-            var corner = Has(fx + (ax * su) + (bx * sv), fy + (ay * su) + (by * sv), fz + (az * su) + (bz * sv));
-            light[k] = cornerLight[3 - ((side1 ? 1 : 0) + (side2 ? 1 : 0) + (corner ? 1 : 0))];
+            packed |= step << (2 * k);
         }
+
+        return packed;
     }
 
+    private static int Axis(Vector3 unit) => unit.X != 0f ? 0 : unit.Y != 0f ? 1 : 2;
+
+    private static int Size(int axis) => axis == 0 ? FaceChunk.SIZE_X : axis == 1 ? FaceChunk.SIZE_Y : FaceChunk.SIZE_Z;
+
+    /// <summary>
+    /// Writes the chunk's outward faces, direction by direction and layer by layer, merged into rectangles
+    /// (greedily: as wide, then as high as the layer's open faces allow). Colour and the shade at each face's
+    /// corners go into the chunk's image of its cells, which the drawing reads per pixel, so a rectangle may
+    /// span blocks of any colours and any shading.
+    /// </summary>
     private void Build(FaceChunk chunk)
     {
         var key = chunk.Key;
@@ -234,47 +264,93 @@ public sealed class BlockFaceGrid
             }
         }
 
-        var baseX = key.X << CHUNK_SHIFT_X;
-        var baseY = key.Y << CHUNK_SHIFT_Y;
-        var baseZ = key.Z << CHUNK_SHIFT_Z;
-
-        // Faces by direction, so the backend can leave out the groups that turn away from the camera.
         var faces = 0;
-        Span<float> light = stackalloc float[4];
+        var quads = 0;
+        Span<int> p = stackalloc int[3];
         for (var f = 0; f < 6; f++)
         {
-            chunk.FirstFace[f] = faces;
+            chunk.FirstQuad[f] = quads;
             var d = CubeFaces.Directions[f];
             var axis = f >> 1;
             var positive = (f & 1) == 0;
+            var ua = Axis(CubeFaces.TangentA(f));
+            var va = Axis(CubeFaces.TangentB(f));
+            var (nu, nv) = (Size(ua), Size(va));
             var nearest = positive ? float.PositiveInfinity : float.NegativeInfinity;
-            for (var slot = 0; slot < FaceChunk.CELLS; slot++)
+            for (var layer = 0; layer < Size(axis); layer++)
             {
-                if (!chunk.Present[slot])
+                // mask[v * nu + u]: whether that cell's face shows.
+                var shown = 0;
+                p[axis] = layer;
+                for (var v = 0; v < nv; v++)
+                {
+                    p[va] = v;
+                    for (var u = 0; u < nu; u++)
+                    {
+                        p[ua] = u;
+                        var slot = FaceChunk.Slot(p[0], p[1], p[2]);
+                        var show = chunk.Present[slot] && !Has(p[0] + d.X, p[1] + d.Y, p[2] + d.Z);
+                        mask[(v * nu) + u] = show;
+                        if (show)
+                        {
+                            chunk.SetShade(slot, f, CornerLight(p[0], p[1], p[2], f));
+                            shown++;
+                        }
+                    }
+                }
+
+                if (shown == 0)
                 {
                     continue;
                 }
 
-                var (x, y, z) = FaceChunk.Local(slot);
-                if (Has(x + d.X, y + d.Y, z + d.Z))
-                {
-                    continue;
-                }
-
-                var center = CellCenter(new BlockCell(baseX + x, baseY + y, baseZ + z));
-                CornerLight(x, y, z, f, light);
-                CubeFaces.Write(writer, center, Pitch, f, chunk.Colors[slot], light);
-                var plane = (axis == 0 ? center.X : axis == 1 ? center.Y : center.Z) + ((positive ? 0.5f : -0.5f) * Pitch);
+                faces += shown;
+                var plane = (axis == 0 ? chunk.Corner.X : axis == 1 ? chunk.Corner.Y : chunk.Corner.Z) + ((layer + (positive ? 1 : 0)) * Pitch);
                 nearest = positive ? MathF.Min(nearest, plane) : MathF.Max(nearest, plane);
-                faces++;
+                for (var v = 0; v < nv; v++)
+                {
+                    for (var u = 0; u < nu; u++)
+                    {
+                        if (!mask[(v * nu) + u])
+                        {
+                            continue;
+                        }
+
+                        var (w, h) = (1, 1);
+                        while (u + w < nu && mask[(v * nu) + u + w])
+                        {
+                            w++;
+                        }
+
+                        while (v + h < nv && mask.AsSpan(((v + h) * nu) + u, w).IndexOf(false) < 0)
+                        {
+                            h++;
+                        }
+
+                        for (var r = v; r < v + h; r++)
+                        {
+                            mask.AsSpan((r * nu) + u, w).Clear();
+                        }
+
+                        p[ua] = u;
+                        p[va] = v;
+                        p[axis] = layer + (positive ? 1 : 0);
+                        var corner = chunk.Corner + (new Vector3(p[0], p[1], p[2]) * Pitch);
+                        CubeFaces.WriteRect(writer, corner, f, w * Pitch, h * Pitch, Pitch * GROW);
+                        p[axis] = layer;
+                        quads++;
+                    }
+                }
             }
 
             chunk.NearestPlane[f] = nearest;
         }
 
         Array.Clear(around);
-        chunk.FirstFace[6] = faces;
+        chunk.FirstQuad[6] = quads;
         chunk.FaceCount = faces;
+        chunk.QuadCount = quads;
+        chunk.TexelVersion++;
         writer.CopyTo(chunk.Mesh);
     }
 }

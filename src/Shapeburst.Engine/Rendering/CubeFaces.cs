@@ -66,34 +66,26 @@ public static class CubeFaces
     }
 
     /// <summary>
-    /// Writes a face whose four corners are darkened by <paramref name="light"/> (0 to 1 each, in corner
-    /// order). The quad is split along the diagonal whose ends differ less, so the shade runs smoothly.
+    /// Writes a white rectangle in the plane of face <paramref name="face"/>: from <paramref name="corner"/>
+    /// (its lowest corner along the face's two axes) <paramref name="width"/> along <see cref="TangentA"/> and
+    /// <paramref name="height"/> along <see cref="TangentB"/>, reaching <paramref name="grow"/> further on
+    /// every side; face coordinates run 0 to 1 across it.
     /// </summary>
-    public static void Write(MeshWriter writer, Vector3 center, float size, int face, Color color, ReadOnlySpan<float> light)
+    public static void WriteRect(MeshWriter writer, Vector3 corner, int face, float width, float height, float grow)
     {
         var n = Normal(face);
         var a = tangentA[face];
         var b = tangentB[face];
-        var faceCenter = center + (n * (size * 0.5f));
+        var origin = corner - ((a + b) * grow);
+        var (w, h) = (width + (2f * grow), height + (2f * grow));
         var first = writer.VertexCount;
-        var (r, g, bl, al) = color.ToBytes();
         for (var k = 0; k < 4; k++)
         {
-            var p = faceCenter + (a * ((cornerU[k] - 0.5f) * size)) + (b * ((cornerV[k] - 0.5f) * size));
-            var l = Math.Clamp(light[k], 0f, 1f);
-            writer.AddVertex(p, n, cornerU[k], cornerV[k], ((byte)(r * l), (byte)(g * l), (byte)(bl * l), al));
+            writer.AddVertex(origin + (a * (cornerU[k] * w)) + (b * (cornerV[k] * h)), n, cornerU[k], cornerV[k], (255, 255, 255, 255));
         }
 
-        if (light[0] + light[2] >= light[1] + light[3])
-        {
-            writer.AddTriangle(first, first + 2, first + 1);
-            writer.AddTriangle(first, first + 3, first + 2);
-        }
-        else
-        {
-            writer.AddTriangle(first, first + 3, first + 1);
-            writer.AddTriangle(first + 1, first + 3, first + 2);
-        }
+        writer.AddTriangle(first, first + 2, first + 1);
+        writer.AddTriangle(first, first + 3, first + 2);
     }
 
     /// <summary>A unit cube centred on the origin with all six faces, white.</summary>

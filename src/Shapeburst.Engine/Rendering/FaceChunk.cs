@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Shapeburst.Engine.Rendering;
 
-/// <summary>One chunk of a <see cref="BlockFaceGrid"/>: its cells (flat arrays by slot) and the mesh of their outward faces.</summary>
+/// <summary>
+/// One chunk of a <see cref="BlockFaceGrid"/>: its cells (flat arrays by slot), the mesh of their outward
+/// faces (merged into rectangles that carry light but no colour) and an image of the cells' colours that the
+/// drawing looks each pixel's colour up in.
+/// </summary>
 public sealed class FaceChunk
 {
     internal const int SIZE_X = 1 << BlockFaceGrid.CHUNK_SHIFT_X;
@@ -10,30 +14,57 @@ public sealed class FaceChunk
     internal const int SIZE_Z = 1 << BlockFaceGrid.CHUNK_SHIFT_Z;
     internal const int CELLS = SIZE_X * SIZE_Y * SIZE_Z;
 
-    internal FaceChunk(BlockCell key)
+    internal FaceChunk(BlockCell key, Vector3 corner, float pitch)
     {
         Key = key;
+        Corner = corner;
+        Pitch = pitch;
     }
 
     /// <summary>The chunk's coordinates (cell coordinates divided by the chunk size, rounded down).</summary>
     public BlockCell Key { get; }
 
+    /// <summary>The outer corner of the chunk's cell (0, 0, 0) (its lowest x, y and z) in the figure's frame.</summary>
+    public Vector3 Corner { get; }
+
+    /// <summary>Edge of a cell.</summary>
+    public float Pitch { get; }
+
     public MeshData Mesh { get; } = new();
 
+    /// <summary>Outward faces of the chunk's cells (before merging).</summary>
     public int FaceCount { get; internal set; }
+
+    /// <summary>Rectangles in the mesh, each four vertices and two triangles.</summary>
+    public int QuadCount { get; internal set; }
 
     /// <summary>Cells present in the chunk.</summary>
     public int CellCount { get; internal set; }
 
+    /// <summary>
+    /// The cells' colours and the shade at their faces' corners, RGBA bytes, as an image <see cref="TexelWidth"/>
+    /// wide and <see cref="TexelHeight"/> high in three bands of <see cref="SIZE_Y"/> × <see cref="SIZE_Z"/> rows.
+    /// In the first, cell (x, y, z) is the pixel at column x, row y + z × <see cref="SIZE_Y"/> (which is also its
+    /// slot); the same pixel of the second band holds its faces +x, -x, +y, -y in R, G, B, A, and of the third
+    /// its faces +z, -z in R and G: each the face's four corners' steps of light, two bits a corner (corner k
+    /// at bit 2k, 3 for full light). Cells not present and faces not shown keep stale values; nothing reads them.
+    /// </summary>
+    public byte[] Texels { get; } = new byte[CELLS * 4 * 3];
+
+    /// <summary>Grows whenever <see cref="Texels"/> change, so a backend knows when to upload them again.</summary>
+    public int TexelVersion { get; internal set; }
+
+    public static int TexelWidth => SIZE_X;
+
+    public static int TexelHeight => SIZE_Y * SIZE_Z * 3;
+
     internal bool[] Present { get; } = new bool[CELLS];
 
-    internal Color[] Colors { get; } = new Color[CELLS];
-
     /// <summary>
-    /// The mesh's faces come grouped by direction (<see cref="CubeFaces.Directions"/> order): group d is faces
-    /// <c>FirstFace[d]</c> up to <c>FirstFace[d + 1]</c>.
+    /// The mesh's rectangles come grouped by direction (<see cref="CubeFaces.Directions"/> order): group d is
+    /// rectangles <c>FirstQuad[d]</c> up to <c>FirstQuad[d + 1]</c>.
     /// </summary>
-    internal int[] FirstFace { get; } = new int[7];
+    internal int[] FirstQuad { get; } = new int[7];
 
     /// <summary>
     /// For each direction, the face plane nearest the way it faces from (smallest for +x, +y, +z; largest for
@@ -48,10 +79,37 @@ public sealed class FaceChunk
 
     internal static (int X, int Y, int Z) Local(int slot) => (slot & (SIZE_X - 1), (slot >> BlockFaceGrid.CHUNK_SHIFT_X) & (SIZE_Y - 1), slot >> (BlockFaceGrid.CHUNK_SHIFT_X + BlockFaceGrid.CHUNK_SHIFT_Y));
 
+    /// <summary>The colour of a cell as its texel holds it.</summary>
+    internal (byte R, byte G, byte B, byte A) Texel(int slot) => (Texels[slot * 4], Texels[(slot * 4) + 1], Texels[(slot * 4) + 2], Texels[(slot * 4) + 3]);
+
+    /// <summary>Writes a cell's colour into its texel; false when it already held that colour.</summary>
+    internal bool SetTexel(int slot, Color color)
+    {
+        var rgba = color.ToBytes();
+        if (Texel(slot) == rgba)
+        {
+            return false;
+        }
+
+        Texels[slot * 4] = rgba.R;
+        Texels[(slot * 4) + 1] = rgba.G;
+        Texels[(slot * 4) + 2] = rgba.B;
+        Texels[(slot * 4) + 3] = rgba.A;
+        TexelVersion++;
+        return true;
+    }
+
+    /// <summary>The packed corner light of face <paramref name="face"/> of the cell at <paramref name="slot"/>, as its texel holds it.</summary>
+    internal int Shade(int slot, int face) => Texels[ShadeIndex(slot, face)];
+
+    internal void SetShade(int slot, int face, int packed) => Texels[ShadeIndex(slot, face)] = (byte)packed;
+
+    private static int ShadeIndex(int slot, int face) => ((((1 + (face >> 2)) * CELLS) + slot) * 4) + (face & 3);
+
     /// <summary>True when some face of direction <paramref name="d"/> turns towards <paramref name="eye"/> (figure frame).</summary>
     internal bool Faces(int d, Vector3 eye)
     {
-        if (FirstFace[d + 1] == FirstFace[d])
+        if (FirstQuad[d + 1] == FirstQuad[d])
         {
             return false;
         }

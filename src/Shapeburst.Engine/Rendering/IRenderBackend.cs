@@ -21,6 +21,20 @@ public interface IRenderBackend : IDisposable
     /// <summary>Draws only the given runs of a static mesh's triangles (those that can face the camera).</summary>
     void DrawMesh(MeshData mesh, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges) => DrawMesh(mesh, world);
 
+    /// <summary>
+    /// Draws the given runs of a figure chunk's rectangles placed by <paramref name="world"/>, each pixel
+    /// coloured from the chunk's image of its cells (<see cref="FaceChunk.Texels"/>).
+    /// </summary>
+    void DrawChunk(FaceChunk chunk, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges) => DrawMesh(chunk.Mesh, world, ranges);
+
+    /// <summary>
+    /// Hands what has been drawn so far to the rasteriser now, so it can work on it while the rest of the
+    /// frame is submitted; a backend that cannot do that does nothing.
+    /// </summary>
+    void Flush()
+    {
+    }
+
     /// <summary>Draws unit cubes, one per matrix, each in its colour, in as few calls as the backend can.</summary>
     void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors);
 

@@ -199,13 +199,21 @@ public sealed partial class RenderSystem : WorldSystem
             stats.ChunksRebuilt += mesh.LastRebuiltChunks;
             foreach (var chunk in mesh.Grid.Chunks)
             {
-                if (chunk.FaceCount > 0)
+                if (chunk.QuadCount > 0)
                 {
                     DrawChunk(chunk, world, localEye, ref stats);
                 }
             }
 
             timings.Meshes += Since(m);
+        }
+
+        // The figures cover most of the pixels: their rasterising can overlap the submission of the rest.
+        if (stats.Chunks > 0)
+        {
+            var f = Stopwatch.GetTimestamp();
+            Backend.Flush();
+            timings.Meshes += Since(f);
         }
     }
 
@@ -217,14 +225,15 @@ public sealed partial class RenderSystem : WorldSystem
     {
         if (localEye is not { } eye)
         {
-            Backend.DrawMesh(chunk.Mesh, world);
+            ranges[0] = new IndexRange(0, chunk.QuadCount * 6);
+            Backend.DrawChunk(chunk, world, ranges.AsSpan(0, 1));
             stats.Chunks++;
-            stats.Faces += chunk.FaceCount;
+            stats.Quads += chunk.QuadCount;
             return;
         }
 
         var count = 0;
-        var faces = 0;
+        var quads = 0;
         for (var d = 0; d < 6; d++)
         {
             if (!chunk.Faces(d, eye))
@@ -232,9 +241,9 @@ public sealed partial class RenderSystem : WorldSystem
                 continue;
             }
 
-            var first = chunk.FirstFace[d];
-            var n = chunk.FirstFace[d + 1] - first;
-            faces += n;
+            var first = chunk.FirstQuad[d];
+            var n = chunk.FirstQuad[d + 1] - first;
+            quads += n;
             if (count > 0 && ranges[count - 1].First + ranges[count - 1].Count == first * 6)
             {
                 ranges[count - 1] = ranges[count - 1] with { Count = ranges[count - 1].Count + (n * 6) };
@@ -250,9 +259,9 @@ public sealed partial class RenderSystem : WorldSystem
             return;
         }
 
-        Backend.DrawMesh(chunk.Mesh, world, ranges.AsSpan(0, count));
+        Backend.DrawChunk(chunk, world, ranges.AsSpan(0, count));
         stats.Chunks++;
-        stats.Faces += faces;
+        stats.Quads += quads;
     }
 
     private void AddLoose(CubeRenderer cube)

@@ -6,12 +6,13 @@ namespace Shapeburst.Engine.Tests.Rendering;
 public class BlockFaceGridTests
 {
     [Fact]
-    public void ACubeOfEightHasOnlyItsTwentyFourOutwardFaces()
+    public void ACubeOfEightHasOnlyItsTwentyFourOutwardFacesMergedIntoSixSquares()
     {
         var grid = Cube(0, 0, 0);
         grid.Rebuild();
         Assert.Equal(24, grid.FaceCount);
-        Assert.Equal(24 * 4, grid.Chunks.Sum(c => c.Mesh.VertexCount));
+        Assert.Equal(6, grid.QuadCount);
+        Assert.Equal(6 * 4, grid.Chunks.Sum(c => c.Mesh.VertexCount));
     }
 
     [Theory]
@@ -37,15 +38,34 @@ public class BlockFaceGridTests
 
         fresh.Rebuild();
         Assert.Equal(Faces(fresh), Faces(grid));
+        Assert.Equal(Shades(fresh), Shades(grid));
     }
 
     [Fact]
-    public void RecolouringRebuildsOnlyTheBlocksChunk()
+    public void RecolouringRewritesOnlyTheBlocksTexelAndRebuildsNoMesh()
     {
         var grid = Cube(15, 0, 0);
         grid.Rebuild();
-        grid.Set(new BlockCell(15, 0, 0), Color.Black);
-        Assert.Equal(1, grid.Rebuild());
+        var chunks = grid.Chunks.ToDictionary(c => c.Key, c => (c.TexelVersion, Texels: c.Texels.ToArray()));
+        grid.Set(new BlockCell(15, 0, 0), new Color(1f, 0.5f, 0f));
+        Assert.Equal(0, grid.Rebuild());
+
+        foreach (var chunk in grid.Chunks)
+        {
+            var before = chunks[chunk.Key];
+            var changed = Enumerable.Range(0, FaceChunk.CELLS).Where(s => !chunk.Texels.AsSpan(s * 4, 4).SequenceEqual(before.Texels.AsSpan(s * 4, 4))).ToList();
+            if (chunk.Key == BlockFaceGrid.ChunkOf(new BlockCell(15, 0, 0)))
+            {
+                Assert.True(chunk.TexelVersion > before.TexelVersion);
+                Assert.Equal([FaceChunk.Slot(new BlockCell(15, 0, 0))], changed);
+                Assert.Equal(new byte[] { 255, 128, 0, 255 }, chunk.Texels.AsSpan(changed[0] * 4, 4).ToArray());
+            }
+            else
+            {
+                Assert.Equal(before.TexelVersion, chunk.TexelVersion);
+                Assert.Empty(changed);
+            }
+        }
     }
 
     [Fact]
@@ -90,11 +110,11 @@ public class BlockFaceGridTests
         var (seen, kept, total) = (0, 0, 0);
         foreach (var chunk in grid.Chunks)
         {
-            Assert.Equal(chunk.FaceCount, chunk.FirstFace[6]);
+            Assert.Equal(chunk.QuadCount, chunk.FirstQuad[6]);
             for (var d = 0; d < 6; d++)
             {
                 var drawn = chunk.Faces(d, eye);
-                for (var face = chunk.FirstFace[d]; face < chunk.FirstFace[d + 1]; face++)
+                for (var face = chunk.FirstQuad[d]; face < chunk.FirstQuad[d + 1]; face++)
                 {
                     var m = chunk.Mesh;
                     var center = (Vertex(m.Positions, face * 4) + Vertex(m.Positions, (face * 4) + 2)) / 2f;
@@ -111,8 +131,116 @@ public class BlockFaceGridTests
             }
         }
 
-        Assert.Equal(grid.FaceCount, total);
+        Assert.Equal(grid.QuadCount, total);
         Assert.True(seen > 0 && kept < total, $"{kept} of {total} faces kept, {seen} facing the eye");
+    }
+
+    [Theory]
+    [InlineData(1, 0.6, 0.12f)]
+    [InlineData(2, 0.92, 0.5f)]
+    [InlineData(3, 1.0, 1f)] // solid: each chunk's side is one rectangle
+    public void EveryOutwardFaceIsCoveredByExactlyOneRectangleThatFindsItsCellsColour(int seed, double fill, float pitch)
+    {
+        var random = new Random(seed);
+        var grid = new BlockFaceGrid(new Vector3(0.3f, -0.7f, 0.2f), pitch);
+        var colors = new Dictionary<BlockCell, Color>();
+        for (var x = -5; x < 21; x++)
+        {
+            for (var y = -3; y < 18; y++)
+            {
+                for (var z = -4; z < 12; z++)
+                {
+                    if (random.NextDouble() < fill)
+                    {
+                        var cell = new BlockCell(x, y, z);
+                        colors[cell] = new Color(random.Next(256) / 255f, random.Next(256) / 255f, random.Next(256) / 255f);
+                        grid.Set(cell, colors[cell]);
+                    }
+                }
+            }
+        }
+
+        grid.Rebuild();
+        AssertCoveredOnce(grid, colors);
+        if (fill >= 1.0)
+        {
+            Assert.Equal(grid.Chunks.Sum(c => Enumerable.Range(0, 6).Count(d => c.FirstQuad[d + 1] > c.FirstQuad[d])), grid.QuadCount);
+        }
+
+        // A block taken from the middle of a chunk rebuilds that chunk alone; a tenth more taken anywhere leave no hole.
+        var middle = new BlockCell(8, 8, 4);
+        grid.Set(middle, Color.White);
+        colors[middle] = Color.White;
+        grid.Rebuild();
+        grid.Remove(middle);
+        colors.Remove(middle);
+        Assert.Equal(1, grid.Rebuild());
+        foreach (var cell in colors.Keys.Where(_ => random.NextDouble() < 0.1).ToList())
+        {
+            grid.Remove(cell);
+            colors.Remove(cell);
+        }
+
+        grid.Rebuild();
+        AssertCoveredOnce(grid, colors);
+    }
+
+    /// <summary>
+    /// Each outward face of <paramref name="colors"/>' cells lies under exactly one rectangle of its direction,
+    /// and the drawing's lookup (the position in cells from the chunk's corner, half a cell back along the
+    /// normal, rounded down) finds the cell's own colour in the chunk's texels.
+    /// </summary>
+    private static void AssertCoveredOnce(BlockFaceGrid grid, Dictionary<BlockCell, Color> colors)
+    {
+        var covered = new List<string>();
+        foreach (var chunk in grid.Chunks)
+        {
+            var m = chunk.Mesh;
+            for (var d = 0; d < 6; d++)
+            {
+                var n = CubeFaces.Normal(d);
+                for (var q = chunk.FirstQuad[d]; q < chunk.FirstQuad[d + 1]; q++)
+                {
+                    var g0 = (Vertex(m.Positions, q * 4) - chunk.Corner) / grid.Pitch;
+                    var g2 = (Vertex(m.Positions, (q * 4) + 2) - chunk.Corner) / grid.Pitch;
+                    // The cells under it in its plane (one step along the normal, whose coordinate comes from the plane).
+                    var inPlane = Vector3.One - Vector3.Abs(n);
+                    var lo = (Vector3.Min(g0, g2) + new Vector3(0.01f)) * inPlane;
+                    var hi = ((Vector3.Max(g0, g2) - new Vector3(0.01f)) * inPlane) + (0.5f * Vector3.Abs(n));
+                    for (var x = MathF.Floor(lo.X); x < hi.X; x++)
+                    {
+                        for (var y = MathF.Floor(lo.Y); y < hi.Y; y++)
+                        {
+                            for (var z = MathF.Floor(lo.Z); z < hi.Z; z++)
+                            {
+                                // A point inside this face of the rectangle: the cell's centre, on the face's plane.
+                                var point = new Vector3(x + 0.5f, y + 0.5f, z + 0.5f);
+                                point = (point * inPlane) + (g0 * Vector3.Abs(n));
+                                var c = point - (0.5f * n);
+                                var (lx, ly, lz) = ((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z));
+                                var cell = new BlockCell(
+                                    (chunk.Key.X << BlockFaceGrid.CHUNK_SHIFT_X) + lx,
+                                    (chunk.Key.Y << BlockFaceGrid.CHUNK_SHIFT_Y) + ly,
+                                    (chunk.Key.Z << BlockFaceGrid.CHUNK_SHIFT_Z) + lz);
+                                Assert.True(colors.ContainsKey(cell), $"a rectangle towards {n} covers {cell}, which is empty");
+                                Assert.Equal(colors[cell].ToBytes(), chunk.Texel(FaceChunk.Slot(lx, ly, lz)));
+                                covered.Add($"{cell} {d}");
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        var expected = (from cell in colors.Keys
+                        from d in Enumerable.Range(0, 6)
+                        let dir = CubeFaces.Directions[d]
+                        where !colors.ContainsKey(cell.Offset(dir.X, dir.Y, dir.Z))
+                        select $"{cell} {d}").ToList();
+        covered.Sort(StringComparer.Ordinal);
+        expected.Sort(StringComparer.Ordinal);
+        Assert.Equal(expected, covered);
+        Assert.Equal(expected.Count, grid.FaceCount);
     }
 
     private static BlockFaceGrid Cube(int x, int y, int z)
@@ -147,6 +275,31 @@ public class BlockFaceGridTests
         return faces;
     }
 
+    /// <summary>Every shown face as its cell, direction and packed corner shade, sorted, across all chunks.</summary>
+    private static List<string> Shades(BlockFaceGrid grid)
+    {
+        var shades = new List<string>();
+        foreach (var chunk in grid.Chunks)
+        {
+            for (var slot = 0; slot < FaceChunk.CELLS; slot++)
+            {
+                var (x, y, z) = FaceChunk.Local(slot);
+                var cell = new BlockCell((chunk.Key.X << BlockFaceGrid.CHUNK_SHIFT_X) + x, (chunk.Key.Y << BlockFaceGrid.CHUNK_SHIFT_Y) + y, (chunk.Key.Z << BlockFaceGrid.CHUNK_SHIFT_Z) + z);
+                for (var d = 0; d < 6 && grid.Contains(cell); d++)
+                {
+                    var dir = CubeFaces.Directions[d];
+                    if (!grid.Contains(cell.Offset(dir.X, dir.Y, dir.Z)))
+                    {
+                        shades.Add($"{cell} {d} {chunk.Shade(slot, d)}");
+                    }
+                }
+            }
+        }
+
+        shades.Sort(StringComparer.Ordinal);
+        return shades;
+    }
+
     private static Vector3 Vertex(ReadOnlySpan<float> data, int index) => new(data[index * 3], data[(index * 3) + 1], data[(index * 3) + 2]);
 
     [Fact]
@@ -169,28 +322,18 @@ public class BlockFaceGridTests
         }
 
         grid.Rebuild();
-        float Brightest(Func<System.Numerics.Vector3, System.Numerics.Vector3, bool> pick)
-        {
-            var best = 0;
-            foreach (var mesh in grid.Chunks.Select(c => c.Mesh))
-            {
-                for (var v = 0; v < mesh.Positions.Length / 3; v++)
-                {
-                    var p = new System.Numerics.Vector3(mesh.Positions[v * 3], mesh.Positions[(v * 3) + 1], mesh.Positions[(v * 3) + 2]);
-                    var n = new System.Numerics.Vector3(mesh.Normals[v * 3], mesh.Normals[(v * 3) + 1], mesh.Normals[(v * 3) + 2]);
-                    if (pick(p, n))
-                    {
-                        best = Math.Max(best, mesh.Colors[v * 4]);
-                    }
-                }
-            }
 
-            return best / 255f;
+        // The brightest corner of a face towards -z, from the shade its chunk's texels hold.
+        float Brightest(BlockCell cell)
+        {
+            var chunk = grid.Chunks.Single(c => c.Key == BlockFaceGrid.ChunkOf(cell));
+            var packed = chunk.Shade(FaceChunk.Slot(cell), 5);
+            return Enumerable.Range(0, 4).Max(k => BlockFaceGrid.CornerLightSteps[(packed >> (2 * k)) & 3]);
         }
 
-        // Faces towards -z: the pit's floor at z = 0.5, the slab's front at z = -0.5, a corner block's far from the pit.
-        var floor = Brightest((p, n) => n.Z < -0.5f && MathF.Abs(p.Z - 0.5f) < 0.01f);
-        var surface = Brightest((p, n) => n.Z < -0.5f && MathF.Abs(p.Z + 0.5f) < 0.01f && p.X < -1.4f && p.Y < -1.4f);
+        // The pit's floor (the face of the block behind the missing one) and a corner block's front, far from the pit.
+        var floor = Brightest(new BlockCell(0, 0, 1));
+        var surface = Brightest(new BlockCell(-1, -1, 0));
 
         Assert.Equal(1f, surface, 2);
         Assert.True(floor < 0.7f, $"the pit's floor is lit {floor}");

@@ -19,6 +19,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     private readonly Logger log;
     private readonly RaylibMeshCache meshes = new();
+    private readonly RaylibChunkTextures chunkTextures = new();
     private readonly RaylibOverlay overlay;
     private readonly RaylibFonts fonts;
     private readonly MeshData cubeData = CubeFaces.UnitCube();
@@ -33,6 +34,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private Shader meshShader;
     private Material meshMaterial;
     private int meshLightLoc;
+    private Shader chunkShader;
+    private int chunkLightLoc;
+    private int chunkCornerLoc;
+    private int chunkScaleLoc;
+    private bool chunkShaderReady;
+    private bool canFlush = true;
     private bool in3D;
     private Vector3 eye;
     private Matrix4x4 viewProjection;
@@ -52,6 +59,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (meshShader.Id == 0)
         {
             log.Error("The block shaders did not compile; cubes are drawn unlit.");
+        }
+
+        chunkShader = RL.LoadShaderFromMemory(RaylibChunkShaders.VERTEX, RaylibChunkShaders.Fragment());
+        chunkLightLoc = RL.GetShaderLocation(chunkShader, "lightDir");
+        chunkCornerLoc = RL.GetShaderLocation(chunkShader, "chunkCorner");
+        chunkScaleLoc = RL.GetShaderLocation(chunkShader, "cellsPerUnit");
+        var size = new[] { FaceChunk.SIZE_X, FaceChunk.SIZE_Y, FaceChunk.SIZE_Z };
+        RL.SetShaderValue(chunkShader, RL.GetShaderLocation(chunkShader, "chunkSize"), size, ShaderUniformDataType.IVec3);
+        RL.SetShaderValue(chunkShader, RL.GetShaderLocation(chunkShader, "cells"), 0, ShaderUniformDataType.Sampler2D);
+        chunkShaderReady = chunkShader.Id != 0 && chunkShader.Id != Rlgl.GetShaderIdDefault() && chunkShader.Locs != null;
+        if (!chunkShaderReady)
+        {
+            log.Error("The figure shaders did not compile; figures are drawn in white.");
         }
     }
 
@@ -79,6 +99,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         viewProjection = v.MirroredView * v.Projection;
         var light = LightDirection * new Vector3(1, 1, -1);
         RL.SetShaderValue(meshShader, meshLightLoc, light, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(chunkShader, chunkLightLoc, light, ShaderUniformDataType.Vec3);
     }
 
     public void DrawMesh(MeshData mesh, Matrix4x4 world)
@@ -117,6 +138,66 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.DisableShader();
     }
 
+    public void DrawChunk(FaceChunk chunk, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges)
+    {
+        if (!chunkShaderReady)
+        {
+            DrawMesh(chunk.Mesh, world, ranges);
+            return;
+        }
+
+        if (chunk.Mesh.VertexCount == 0 || ranges.Length == 0)
+        {
+            return;
+        }
+
+        var gpu = meshes.Get(chunk.Mesh);
+        var texture = chunkTextures.Get(chunk);
+        var model = world * CameraView.Mirror;
+        Rlgl.EnableShader(chunkShader.Id);
+        var corner = chunk.Corner;
+        var scale = 1f / chunk.Pitch;
+        Rlgl.SetUniform(chunkCornerLoc, &corner, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(chunkScaleLoc, &scale, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniformMatrix(chunkShader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Transpose(model));
+        Rlgl.SetUniformMatrix(chunkShader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(model * viewProjection));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        foreach (var r in ranges)
+        {
+            Rlgl.DrawVertexArrayElements(r.First, r.Count, null);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// A software rasteriser starts on the draws queued so far when the context is flushed, on its own
+    /// threads, while this thread goes on submitting; without it nothing is rasterised before the swap.
+    /// </summary>
+    public void Flush()
+    {
+        if (!canFlush)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            GlFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not a system with the usual GL library: the swap still flushes everything.
+            canFlush = false;
+            log.Info($"Frames are rasterised at the swap only: {e.Message}");
+        }
+    }
+
     public void DrawCube(Matrix4x4 world, Color color)
     {
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRay(color);
@@ -138,6 +219,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         foreach (var m in released)
         {
             meshes.Release(m);
+            chunkTextures.Release(m);
         }
     }
 
@@ -159,14 +241,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void Dispose()
     {
         meshes.Dispose();
+        chunkTextures.Dispose();
         overlay.Dispose();
         fonts.Dispose();
         cubeBatch.Dispose();
         RL.UnloadShader(meshShader);
+        RL.UnloadShader(chunkShader);
         Rlgl.SetRenderBatchActive(null);
         Rlgl.UnloadRenderBatch(*batch);
         NativeMemory.Free(batch);
     }
+
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
 
     private void End3D()
     {

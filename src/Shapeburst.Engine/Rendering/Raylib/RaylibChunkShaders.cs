@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Shapeburst.Engine.Rendering.Raylib;
+
+/// <summary>
+/// GLSL 330 sources for a figure's chunks, whose rectangles span many blocks. The vertex stage lights each
+/// face as the blocks' shader does (directional key, fill and ambient) and passes the position in cells from
+/// the chunk's corner. The fragment stage finds the cell a pixel lies in (half a cell back along the face's
+/// normal), reads its colour and its face's corner shade from the chunk's image of its cells, blends the
+/// corners' shade across the two triangles a block's face was once split into (along the diagonal whose
+/// ends differ less) and darkens towards the cell's edges, so a rectangle looks like the blocks it covers.
+/// That moves work from the thread issuing draws, which runs the vertex stage, to the rasteriser threads.
+/// </summary>
+internal static class RaylibChunkShaders
+{
+    public const string VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 lightDir;
+        uniform vec3 chunkCorner;
+        uniform float cellsPerUnit;
+        out vec3 fragCell;
+        flat out float fragLight;
+        flat out vec3 fragNormal;
+        flat out vec3 fragTangentA;
+        flat out vec3 fragTangentB;
+        flat out int fragFace;
+        void main()
+        {
+            vec3 n = normalize(mat3(matModel) * vertexNormal);
+            float key = max(dot(n, lightDir), 0.0);
+            float fill = max(dot(n, normalize(vec3(0.5, -0.2, 0.6))), 0.0);
+            fragLight = 0.38 + 0.55 * key + 0.12 * fill;
+
+            // Corners sit on whole cells, grown outward by a hair; mirroring that hair inward makes every
+            // pixel the grown rectangle covers (the hair included) read a cell of its own.
+            vec3 cell = (vertexPosition - chunkCorner) * cellsPerUnit;
+            fragCell = 2.0 * round(cell) - cell;
+
+            // Faces +x, -x, +y, -y, +z, -z and their two in-face axes (as the mesh's builder numbers them).
+            vec3 m = abs(vertexNormal);
+            int axis = m.x > 0.5 ? 0 : (m.y > 0.5 ? 1 : 2);
+            fragFace = axis * 2 + (vertexNormal.x + vertexNormal.y + vertexNormal.z < 0.0 ? 1 : 0);
+            fragTangentA = fragFace == 0 || fragFace == 5 ? vec3(0.0, 1.0, 0.0) : (fragFace < 3 ? vec3(0.0, 0.0, 1.0) : vec3(1.0, 0.0, 0.0));
+            fragTangentB = fragFace == 0 || fragFace == 3 ? vec3(0.0, 0.0, 1.0) : (fragFace == 1 || fragFace == 4 ? vec3(0.0, 1.0, 0.0) : vec3(1.0, 0.0, 0.0));
+            fragNormal = vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The fragment stage, with the corner light steps of <see cref="BlockFaceGrid.CornerLightSteps"/>.</summary>
+    public static string Fragment()
+    {
+        var steps = string.Join(", ", BlockFaceGrid.CornerLightSteps.Select(s => s.ToString("0.0###", CultureInfo.InvariantCulture)));
+        return FRAGMENT.Replace("STEPS", steps, StringComparison.Ordinal);
+    }
+
+    private const string FRAGMENT = """
+        #version 330
+        in vec3 fragCell;
+        flat in float fragLight;
+        flat in vec3 fragNormal;
+        flat in vec3 fragTangentA;
+        flat in vec3 fragTangentB;
+        flat in int fragFace;
+        uniform sampler2D cells;
+        uniform ivec3 chunkSize;
+        out vec4 finalColor;
+        const float steps[4] = float[4](STEPS);
+        void main()
+        {
+            ivec3 c = clamp(ivec3(floor(fragCell - 0.5 * fragNormal)), ivec3(0), chunkSize - 1);
+            int row = c.y + c.z * chunkSize.y;
+            int band = chunkSize.y * chunkSize.z;
+            vec4 base = texelFetch(cells, ivec2(c.x, row), 0);
+            vec4 shades = texelFetch(cells, ivec2(c.x, row + band * (1 + fragFace / 4)), 0);
+            int bits = int(shades[fragFace & 3] * 255.0 + 0.5);
+            float l0 = steps[bits & 3];
+            float l1 = steps[(bits >> 2) & 3];
+            float l2 = steps[(bits >> 4) & 3];
+            float l3 = steps[(bits >> 6) & 3];
+
+            // Where in the cell's face, 0 to 1 along its two axes; corners 0 to 3 at (0,0), (1,0), (1,1), (0,1).
+            vec3 local = clamp(fragCell - vec3(c), 0.0, 1.0);
+            float u = dot(local, fragTangentA);
+            float v = dot(local, fragTangentB);
+            float shade;
+            if (l0 + l2 >= l1 + l3)
+            {
+                shade = u >= v ? l0 + u * (l1 - l0) + v * (l2 - l1) : l0 + u * (l2 - l3) + v * (l3 - l0);
+            }
+            else
+            {
+                shade = u + v <= 1.0 ? l0 + u * (l1 - l0) + v * (l3 - l0) : l2 + (1.0 - u) * (l3 - l2) + (1.0 - v) * (l1 - l2);
+            }
+
+            float edge = smoothstep(0.0, 0.1, min(min(u, 1.0 - u), min(v, 1.0 - v)));
+            finalColor = vec4(base.rgb * fragLight * shade * mix(0.74, 1.0, edge), base.a);
+        }
+        """;
+}
