@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Game.Flow;
@@ -33,9 +32,6 @@ internal sealed class StartupWork
     {
         try
         {
-            // The sockets code of the display check the window host makes first.
-            WindowHost.HasDisplay();
-
             // SQLite's native library and provider, which the preferences otherwise load in the first frame.
             using (var connection = new SqliteConnection("Data Source=:memory:"))
             {
