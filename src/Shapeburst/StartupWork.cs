@@ -48,7 +48,6 @@ internal sealed class StartupWork
             {
                 SoundSynth.Get(preset);
             }
-
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
