@@ -8,8 +8,8 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Fredoka regular and semi-bold, measured the way they are drawn. Each text is drawn from the atlas of
-/// the nearest larger size of a small fixed ladder, all loaded in the first frames (one a frame, so the
-/// first frame is not kept waiting; a size drawn before its turn loads at once): one atlas per pixel size
+/// the nearest larger size of a small fixed ladder, all loaded in the first frames (one a frame from the
+/// second on, so the window's first picture is not kept waiting; a size drawn before its turn loads at once): one atlas per pixel size
 /// cost 70 MiB and a mid-frame load of several milliseconds whenever animated text reached a new size.
 /// A missing font file falls back to the library's built-in font.
 /// </summary>
@@ -29,6 +29,7 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     private readonly Logger log;
     private readonly string folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
     private bool warned;
+    private bool ladderBegun;
     private int nextToLoad;
 
     public RaylibFonts(Logger log)
@@ -56,9 +57,18 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         return ladder[^1];
     }
 
-    /// <summary>Loads the next atlas of the ladder not loaded yet; false once all are.</summary>
+    /// <summary>
+    /// Loads the next atlas of the ladder not loaded yet; false once all are. Called after each frame is
+    /// shown; the first call loads none, so the first frame is done as soon as it is on screen.
+    /// </summary>
     public bool LoadNext()
     {
+        if (!ladderBegun)
+        {
+            ladderBegun = true;
+            return true;
+        }
+
         while (nextToLoad < ladder.Length * 2)
         {
             var rung = ladder[nextToLoad / 2];
