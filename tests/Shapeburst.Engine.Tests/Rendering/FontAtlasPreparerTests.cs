@@ -12,6 +12,7 @@ public sealed class FontAtlasPreparerTests
         var fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
         string FontFile(bool bold) => bold ? Path.Combine(fonts, "no such font.ttf") : Path.Combine(fonts, RaylibFonts.REGULAR_FILE);
         using var preparer = new FontAtlasPreparer([(12, false), (35, false), (12, true)], FontFile, codepoints);
+        preparer.Start();
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!preparer.IsFinished && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
@@ -38,6 +39,7 @@ public sealed class FontAtlasPreparerTests
     {
         var regular = Path.Combine(AppContext.BaseDirectory, "Fonts", RaylibFonts.REGULAR_FILE);
         var preparer = new FontAtlasPreparer([.. RaylibFonts.Ladder.Select(size => (size, false))], _ => regular, codepoints);
+        preparer.Start();
         preparer.Dispose();
         Assert.True(preparer.IsFinished);
         Assert.False(preparer.TryTake((RaylibFonts.Ladder[0], false), out _));

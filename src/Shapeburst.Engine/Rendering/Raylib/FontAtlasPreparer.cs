@@ -29,7 +29,18 @@ internal sealed unsafe class FontAtlasPreparer : IDisposable
         this.fontFile = fontFile;
         this.codepoints = codepoints;
         worker = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Font atlases" };
-        worker.Start();
+    }
+
+    /// <summary>
+    /// Starts the worker; once, after the first frame is shown, so it does not compete with the first frame
+    /// for the cores.
+    /// </summary>
+    public void Start()
+    {
+        if (!worker.IsAlive && !finished)
+        {
+            worker.Start();
+        }
     }
 
     /// <summary>True once the worker has gone through the whole order (an atlas it could not make is left to the caller).</summary>
@@ -66,7 +77,12 @@ internal sealed unsafe class FontAtlasPreparer : IDisposable
     public void Dispose()
     {
         stopping = true;
-        worker.Join();
+        if (worker.IsAlive)
+        {
+            worker.Join();
+        }
+
+        finished = true;
         foreach (var key in ready.Keys)
         {
             if (ready.TryRemove(key, out var atlas))

@@ -65,13 +65,15 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 
     /// <summary>
     /// Loads the next atlas of the ladder not loaded yet; false once all are. Called after each frame is
-    /// shown; the first call loads none, so the first frame is done as soon as it is on screen.
+    /// shown; the first call loads none and only starts the worker, so the first frame is done as soon as it
+    /// is on screen and has the cores to itself until then.
     /// </summary>
     public bool LoadNext()
     {
         if (!ladderBegun)
         {
             ladderBegun = true;
+            preparer.Start();
             return true;
         }
 
