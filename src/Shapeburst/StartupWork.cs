@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Game.Flow;
@@ -10,7 +9,8 @@ namespace Shapeburst;
 /// <summary>
 /// Work the window's start would otherwise do on the main thread, begun on workers before the window opens:
 /// opening it keeps the main thread in the window library for ~0.3 s while the other cores idle. None of it
-/// touches a world, so it can run ahead of the one the window host makes; each piece is only ready sooner.
+/// touches the world the window host makes (the start scene's warm-up makes one of its own), so it can run
+/// ahead of it; each piece is only ready sooner.
 /// </summary>
 internal sealed class StartupWork
 {
@@ -21,6 +21,7 @@ internal sealed class StartupWork
         icon = Task.Run(GameIcon.Make);
         LifeCycleManager.BeginKeyDerivation();
         new Thread(Prepare) { IsBackground = true, Name = "Start-up work" }.Start();
+        StartSceneWarmUp.Start();
     }
 
     /// <summary>Starts the work; call once, as soon as the run is known to open a window.</summary>
@@ -33,9 +34,6 @@ internal sealed class StartupWork
     {
         try
         {
-            // The sockets code of the display check the window host makes first.
-            WindowHost.HasDisplay();
-
             // SQLite's native library and provider, which the preferences otherwise load in the first frame.
             using (var connection = new SqliteConnection("Data Source=:memory:"))
             {

@@ -47,6 +47,15 @@ public sealed class WindowHost
     /// <summary>Why no window can be opened (no display set, or the one DISPLAY names does not answer), or null when one can.</summary>
     public static string? MissingDisplay()
     {
+        var reason = MissingDisplay(out var held);
+        held?.Dispose();
+        return reason;
+    }
+
+    /// <summary>As <see cref="MissingDisplay()"/>, with the check's connection to the server left open (see <see cref="X11Display.CanOpen(out IDisposable?)"/>).</summary>
+    private static string? MissingDisplay(out IDisposable? held)
+    {
+        held = null;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x))
         {
@@ -55,7 +64,7 @@ public sealed class WindowHost
                 : null;
         }
 
-        if (X11Display.CanOpen() == false)
+        if (X11Display.CanOpen(out held) == false)
         {
             var shown = x.Length <= 40 ? x : string.Concat(x.AsSpan(0, 39), "…");
             return $"the one DISPLAY names ('{shown}') cannot be opened";
@@ -70,7 +79,7 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs frames until it is closed or a set stop is reached; returns the exit code.</summary>
     public int Run()
     {
-        if (MissingDisplay() is { } reason)
+        if (MissingDisplay(out var probe) is { } reason)
         {
             Console.Error.WriteLine($"Shapeburst needs a display to open its window, and {reason}. Use --headless --frames N to run without a window.");
             return EXIT_NO_DISPLAY;
@@ -82,7 +91,14 @@ public sealed class WindowHost
             settings.Width is { } w ? Math.Max(WindowLayout.MIN_SIDE, w) : null,
             settings.Height is { } h ? Math.Max(WindowLayout.MIN_SIDE, h) : null,
             settings.Fullscreen);
-        var opened = RaylibWindow.Open(settings.Title, monitors => WindowLayout.Choose(monitors, remembered, request, notes), settings.Icon);
+        WindowPlacement opened;
+        using (probe)
+        using (ComposeTableSkip.Begin())
+        {
+            // The check's connection is let go once the window library's own is made.
+            opened = RaylibWindow.Open(settings.Title, monitors => WindowLayout.Choose(monitors, remembered, request, notes), settings.Icon);
+        }
+
         lastWindowed = opened with { Fullscreen = false };
         var clock = new RealClock();
         var input = new RaylibInput();

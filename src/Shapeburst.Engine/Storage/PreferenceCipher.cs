@@ -23,6 +23,7 @@ internal sealed class PreferenceCipher : IDisposable
     private static readonly byte[] cipherInfo = Encoding.UTF8.GetBytes("shapeburst preferences values");
 
     private readonly byte[] macKey;
+    private readonly byte[] cipherKey;
     private readonly AesGcm aes;
 
     /// <summary>Derives the keys; slow on purpose (PBKDF2), so done once per run.</summary>
@@ -32,11 +33,20 @@ internal sealed class PreferenceCipher : IDisposable
 
         // PBKDF2 output is already a uniform key, so HKDF's extract step adds nothing: expand only.
         macKey = HKDF.Expand(HashAlgorithmName.SHA256, master, KEY_SIZE, macInfo);
-        var cipherKey = HKDF.Expand(HashAlgorithmName.SHA256, master, KEY_SIZE, cipherInfo);
+        cipherKey = HKDF.Expand(HashAlgorithmName.SHA256, master, KEY_SIZE, cipherInfo);
         aes = new AesGcm(cipherKey, TAG_SIZE);
         CryptographicOperations.ZeroMemory(master);
-        CryptographicOperations.ZeroMemory(cipherKey);
     }
+
+    private PreferenceCipher(PreferenceCipher keys)
+    {
+        macKey = (byte[])keys.macKey.Clone();
+        cipherKey = (byte[])keys.cipherKey.Clone();
+        aes = new AesGcm(cipherKey, TAG_SIZE);
+    }
+
+    /// <summary>The same keys in a cipher of its own (without deriving them again), disposed apart from this one.</summary>
+    internal PreferenceCipher Copy() => new(this);
 
     /// <summary>The stored form of a key name: an HMAC, so the name cannot be read from the file.</summary>
     internal byte[] HashKey(string key) => HMACSHA256.HashData(macKey, Encoding.UTF8.GetBytes(key));
@@ -97,5 +107,6 @@ internal sealed class PreferenceCipher : IDisposable
     {
         aes.Dispose();
         CryptographicOperations.ZeroMemory(macKey);
+        CryptographicOperations.ZeroMemory(cipherKey);
     }
 }

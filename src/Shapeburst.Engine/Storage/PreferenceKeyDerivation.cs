@@ -2,8 +2,9 @@ namespace Shapeburst.Engine.Storage;
 
 /// <summary>
 /// Derives the preference store's keys ahead, on a worker, while the window opens: PBKDF2 is slow on purpose
-/// (~100 ms), and the first frame otherwise spent it waiting. The finished keys are handed out once, to the
-/// first store initialised with the same password and salt; any other store derives its own.
+/// (~100 ms), and the first frame otherwise spent it waiting. Every store initialised with the same password
+/// and salt gets a copy of the finished keys (the game's own and any warm-up world's made beside it, so one
+/// does not leave the other deriving its own on the thread that waits for it); other stores derive their own.
 /// </summary>
 public static class PreferenceKeyDerivation
 {
@@ -14,7 +15,7 @@ public static class PreferenceKeyDerivation
 
     /// <summary>
     /// Starts deriving the keys for <paramref name="password"/> and <paramref name="salt"/> on the thread pool;
-    /// keys begun before and not yet taken are dropped.
+    /// keys begun before are dropped.
     /// </summary>
     public static void Begin(string password, string salt)
     {
@@ -28,7 +29,7 @@ public static class PreferenceKeyDerivation
         }
     }
 
-    /// <summary>The keys begun for this password and salt (waiting for them if need be), or null when none were.</summary>
+    /// <summary>A copy of the keys begun for this password and salt (waiting for them if need be), or null when none were.</summary>
     internal static PreferenceCipher? Take(string password, string salt)
     {
         Task<PreferenceCipher> task;
@@ -40,13 +41,12 @@ public static class PreferenceKeyDerivation
             }
 
             task = pending;
-            pending = null;
-            pendingPassword = pendingSalt = null;
         }
 
         try
         {
-            return task.GetAwaiter().GetResult();
+            // The keys begun ahead are only read, never used or disposed, so copies can be made at once.
+            return task.GetAwaiter().GetResult().Copy();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

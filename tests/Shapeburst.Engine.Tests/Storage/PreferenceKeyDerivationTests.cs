@@ -25,15 +25,25 @@ public sealed class PreferenceKeyDerivationTests
     }
 
     [Fact]
-    public void KeysBegunAheadAreHandedOutOnceAndOnlyForTheirPasswordAndSalt()
+    public void KeysBegunAheadGoOnlyToTheirPasswordAndSaltAndEachTakerGetsItsOwnCopy()
     {
         var password = $"key derivation test {Guid.NewGuid():N}";
         PreferenceKeyDerivation.Begin(password, "salt");
 
         Assert.Null(PreferenceKeyDerivation.Take(password, "another salt"));
         Assert.Null(PreferenceKeyDerivation.Take(password + "!", "salt"));
-        using var keys = PreferenceKeyDerivation.Take(password, "salt");
-        Assert.NotNull(keys);
-        Assert.Null(PreferenceKeyDerivation.Take(password, "salt"));
+        var first = PreferenceKeyDerivation.Take(password, "salt");
+        using var second = PreferenceKeyDerivation.Take(password, "salt");
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+
+        // The same keys: what one sealed the other opens, and still does once the first is disposed.
+        var hashed = first.HashKey("coins");
+        Assert.Equal(hashed, second!.HashKey("coins"));
+        var sealedValue = first.Seal(hashed, ValueKind.Int, [7, 0, 0, 0]);
+        first.Dispose();
+        Assert.True(second.TryOpen(hashed, sealedValue, out var kind, out var payload));
+        Assert.Equal(ValueKind.Int, kind);
+        Assert.Equal([7, 0, 0, 0], payload);
     }
 }

@@ -8,8 +8,9 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Fredoka regular and semi-bold, measured the way they are drawn. Each text is drawn from the atlas of
-/// the nearest larger size of a small fixed ladder, all loaded in the first frames (one a frame, so the
-/// first frame is not kept waiting; a size drawn before its turn loads at once): one atlas per pixel size
+/// the nearest larger size of a small fixed ladder, all loaded in the first frames (drawn on a worker, then
+/// uploaded one a frame from the second on, so the window's first picture is not kept waiting; a size drawn
+/// before its turn loads at once): one atlas per pixel size
 /// cost 70 MiB and a mid-frame load of several milliseconds whenever animated text reached a new size.
 /// A missing font file falls back to the library's built-in font.
 /// </summary>
@@ -25,15 +26,21 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 
     private static readonly int[] codepoints = BuildCodepoints();
 
+    /// <summary>The order the atlases are loaded in: each size of the ladder, regular then semi-bold.</summary>
+    private static readonly (int Size, bool Bold)[] loadOrder = [.. ladder.SelectMany(size => new[] { (size, false), (size, true) })];
+
     private readonly Dictionary<(int Size, bool Bold), Font> loaded = [];
     private readonly Logger log;
     private readonly string folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
     private bool warned;
+    private readonly FontAtlasPreparer preparer;
+    private bool ladderBegun;
     private int nextToLoad;
 
     public RaylibFonts(Logger log)
     {
         this.log = log;
+        preparer = new FontAtlasPreparer(loadOrder, FontFile, codepoints);
     }
 
     /// <summary>The atlas sizes every text is drawn from.</summary>
@@ -56,19 +63,51 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         return ladder[^1];
     }
 
-    /// <summary>Loads the next atlas of the ladder not loaded yet; false once all are.</summary>
+    /// <summary>
+    /// Loads the next atlas of the ladder not loaded yet; false once all are. Called after each frame is
+    /// shown; the first call loads none and only starts the worker, so the first frame is done as soon as it
+    /// is on screen and has the cores to itself until then.
+    /// </summary>
     public bool LoadNext()
     {
-        while (nextToLoad < ladder.Length * 2)
+        if (!ladderBegun)
         {
-            var rung = ladder[nextToLoad / 2];
-            var bold = nextToLoad % 2 == 1;
-            nextToLoad++;
-            if (!loaded.ContainsKey((rung, bold)))
+            ladderBegun = true;
+            preparer.Start();
+            return true;
+        }
+
+        while (nextToLoad < loadOrder.Length)
+        {
+            var key = loadOrder[nextToLoad];
+            if (loaded.ContainsKey(key))
             {
-                Get(rung, bold);
+                // Drawn before its turn and loaded then: the worker's copy is not needed.
+                nextToLoad++;
+                if (preparer.TryTake(key, out var unused))
+                {
+                    FontAtlasPreparer.Free(unused);
+                }
+
+                continue;
+            }
+
+            if (!preparer.TryTake(key, out var atlas))
+            {
+                if (!preparer.IsFinished)
+                {
+                    // Still being drawn; its turn waits for a later frame.
+                    return true;
+                }
+
+                Get(key.Size, key.Bold);
+                nextToLoad++;
                 return true;
             }
+
+            loaded[key] = Finish(FontAtlasPreparer.Upload(atlas));
+            nextToLoad++;
+            return true;
         }
 
         return false;
@@ -83,12 +122,16 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
             return font;
         }
 
-        var path = Path.Combine(folder, bold ? BOLD_FILE : REGULAR_FILE);
-        if (File.Exists(path))
+        var path = FontFile(bold);
+        if (preparer.TryTake(key, out var atlas))
+        {
+            font = Finish(FontAtlasPreparer.Upload(atlas));
+        }
+        else if (File.Exists(path))
         {
             font = RL.LoadFontEx(path, key.Item1, codepoints, codepoints.Length);
-            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             DropGlyphImages(font);
+            font = Finish(font);
         }
         else
         {
@@ -113,6 +156,7 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        preparer.Dispose();
         var builtIn = RL.GetFontDefault().Texture.Id;
         foreach (var font in loaded.Values)
         {
@@ -123,6 +167,14 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         }
 
         loaded.Clear();
+    }
+
+    private string FontFile(bool bold) => Path.Combine(folder, bold ? BOLD_FILE : REGULAR_FILE);
+
+    private static Font Finish(Font font)
+    {
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     // Drawing reads only the atlas texture; the per-glyph bitmaps the loader keeps are dead weight.
