@@ -28,6 +28,11 @@ internal sealed class RaylibOverlay : IDisposable
         shapes.ScreenHeight = screen.Height;
         foreach (var command in list.Commands)
         {
+            if (IsInvisible(command))
+            {
+                continue;
+            }
+
             switch (command)
             {
                 case RectCommand r:
@@ -53,6 +58,33 @@ internal sealed class RaylibOverlay : IDisposable
     }
 
     public void Dispose() => pictures.Dispose();
+
+    /// <summary>
+    /// A command in wholly transparent colours leaves the picture as it was (a hit area, a shadow faded out):
+    /// its vertices would still cost the software rasteriser's setup on this thread.
+    /// </summary>
+    internal static bool IsInvisible(DrawCommand2D command) => command switch
+    {
+        RectCommand r => r.Color.A <= 0f && (r.GradientEnd?.A ?? 0f) <= 0f,
+        OutlineCommand o => o.Color.A <= 0f,
+        ImageCommand i => i.Color.A <= 0f || i.FillAmount <= 0f,
+        TextCommand t => AllInvisible(t.Runs),
+        CircleCommand c => c.Color.A <= 0f,
+        _ => false,
+    };
+
+    private static bool AllInvisible(IReadOnlyList<TextRun> runs)
+    {
+        foreach (var run in runs)
+        {
+            if (run.Color.A > 0f && !string.IsNullOrEmpty(run.Text))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private static Rectangle Flip(Rect r, int height) => new(r.X, height - r.YMax, r.Width, r.Height);
 

@@ -5,7 +5,7 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Filled polygons for the interface: outlines built in a rectangle's local y-up pixels, then drawn as a
-/// triangle fan from the first point, optionally textured, tinted per vertex and turned about the centre.
+/// fan from the first point (two triangles a quad), optionally textured, tinted per vertex and turned about the centre.
 /// </summary>
 internal sealed class RaylibShapes
 {
@@ -121,19 +121,19 @@ internal sealed class RaylibShapes
         var center = bounds.Size / 2f;
         var angle = -rotationDegrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(angle);
-        // Beginning a new mode resets the batch's texture, so the texture is set after Begin, on a fresh batch.
-        if (texture is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-        }
-
-        Rlgl.Begin((int)DrawMode.Triangles);
+        // In quads, the mode text and the library's own shapes use too, so a texture change only starts a new
+        // run in the same batch: the fan is drawn two triangles a quad (centre and three points in a row).
+        // Room for the whole shape first: a batch flushed halfway would draw the rest untextured.
+        var last = outline.Count - 1;
+        Rlgl.CheckRenderBatchLimit((last / 2 * 4) + (texture is null ? outline.Count * 4 : 0));
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        for (var i = 1; i < outline.Count - 1; i++)
+        for (var i = 1; i < last; i += 2)
         {
             emitVertex(outline[0]);
             emitVertex(outline[i]);
             emitVertex(outline[i + 1]);
+            emitVertex(outline[Math.Min(i + 2, last)]);
         }
 
         if (texture is null)
@@ -144,19 +144,18 @@ internal sealed class RaylibShapes
         Rlgl.End();
         Rlgl.SetTexture(0);
 
-        // Leaving a texture on a non-empty batch opens an entry in the default quad mode, which would draw the
-        // next triangles (a panel, text) as quads; a fresh batch starts clean.
-        if (texture is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-        }
-
         void emitVertex(Vector2 local, float alpha = 1f)
         {
             var c = colorAt(local).ToBytes();
             c.A = (byte)(c.A * alpha);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(bounds.Width > 0 ? local.X / bounds.Width : 0f, bounds.Height > 0 ? 1f - (local.Y / bounds.Height) : 0f);
+
+            // The plain white texture reads alike at any coordinate.
+            if (texture is not null)
+            {
+                Rlgl.TexCoord2f(bounds.Width > 0 ? local.X / bounds.Width : 0f, bounds.Height > 0 ? 1f - (local.Y / bounds.Height) : 0f);
+            }
+
             var p = local - center;
             var turned = new Vector2((p.X * cos) - (p.Y * sin), (p.X * sin) + (p.Y * cos));
             var screen = bounds.Min + center + turned;
@@ -165,7 +164,7 @@ internal sealed class RaylibShapes
     }
 
     /// <summary>
-    /// A band a pixel wide around the outline that fades from the shape's colour to nothing, so its edges
+    /// A band a pixel wide around the outline, a quad an edge, that fades from the shape's colour to nothing, so its edges
     /// are smooth without multisampling (which doubled the frame's cost under software rendering). The
     /// outlines are convex, so each corner's outward direction is the mean of its two edges' normals.
     /// </summary>
@@ -202,8 +201,6 @@ internal sealed class RaylibShapes
 
             emit(outline[i], 1f);
             emit(outer[i], 0f);
-            emit(outer[j], 0f);
-            emit(outline[i], 1f);
             emit(outer[j], 0f);
             emit(outline[j], 1f);
         }
