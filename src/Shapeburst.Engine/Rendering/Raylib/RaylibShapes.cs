@@ -9,7 +9,10 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 /// </summary>
 internal sealed class RaylibShapes
 {
-    private const int CORNER_STEPS = 8;
+    private const int MAX_CORNER_STEPS = 8;
+
+    // How far a corner's chords may fall inside its arc, in pixels: well under the edge's smoothing band.
+    private const float CORNER_TOLERANCE = 0.15f;
     private const float RADIAL_STEP_DEGREES = 5f;
 
     public int ScreenHeight { get; set; }
@@ -23,19 +26,35 @@ internal sealed class RaylibShapes
             return [Vector2.Zero, new(size.X, 0), size, new(0, size.Y)];
         }
 
+        var steps = CornerSteps(radius);
         var points = new List<Vector2>();
         Vector2[] centers = [new(size.X - radius, radius), new(size.X - radius, size.Y - radius), new(radius, size.Y - radius), new(radius, radius)];
         for (var c = 0; c < 4; c++)
         {
             var start = -90f + (c * 90f);
-            for (var s = 0; s <= CORNER_STEPS; s++)
+            for (var s = 0; s <= steps; s++)
             {
-                var a = (start + (90f * s / CORNER_STEPS)) * MathF.PI / 180f;
+                var a = (start + (90f * s / steps)) * MathF.PI / 180f;
                 points.Add(centers[c] + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius));
             }
         }
 
         return points;
+    }
+
+    /// <summary>
+    /// Chords for a quarter turn of <paramref name="radius"/> pixels: as few as keep each within the tolerance of
+    /// the arc, so a small corner sends the rasteriser a few vertices rather than as many as a large one.
+    /// </summary>
+    internal static int CornerSteps(float radius)
+    {
+        if (radius <= CORNER_TOLERANCE)
+        {
+            return 1;
+        }
+
+        var chordDegrees = 2f * MathF.Acos(1f - (CORNER_TOLERANCE / radius)) * 180f / MathF.PI;
+        return Math.Clamp((int)MathF.Ceiling(90f / chordDegrees), 1, MAX_CORNER_STEPS);
     }
 
     /// <summary>The part shown from the left (origin 0) or right (origin 1).</summary>
