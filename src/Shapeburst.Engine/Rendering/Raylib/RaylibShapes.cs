@@ -17,6 +17,13 @@ internal sealed class RaylibShapes
 
     public int ScreenHeight { get; set; }
 
+    /// <summary>
+    /// A texture with a plain white spot that untextured shapes are drawn from instead of the library's white
+    /// texture (the atlas text was last drawn from), so shapes and text between them take one draw call
+    /// instead of one each; null for the white texture.
+    /// </summary>
+    public (uint TextureId, Vector2 Uv)? Plain { get; set; }
+
     /// <summary>A rectangle with rounded corners (radius clamped to half the shorter side), convex.</summary>
     public static List<Vector2> RoundedRect(Vector2 size, float radius)
     {
@@ -146,7 +153,20 @@ internal sealed class RaylibShapes
         var last = outline.Count - 1;
         Rlgl.CheckRenderBatchLimit((last / 2 * 4) + (texture is null ? outline.Count * 4 : 0));
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        if (texture is { } t)
+        {
+            Rlgl.SetTexture(t.Id);
+        }
+        else if (Plain is { } plain)
+        {
+            Rlgl.SetTexture(plain.TextureId);
+            Rlgl.TexCoord2f(plain.Uv.X, plain.Uv.Y);
+        }
+        else
+        {
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        }
+
         for (var i = 1; i < last; i += 2)
         {
             emitVertex(outline[0]);
@@ -169,7 +189,7 @@ internal sealed class RaylibShapes
             c.A = (byte)(c.A * alpha);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
 
-            // The plain white texture reads alike at any coordinate.
+            // Untextured, every vertex reads the one white spot set above.
             if (texture is not null)
             {
                 Rlgl.TexCoord2f(bounds.Width > 0 ? local.X / bounds.Width : 0f, bounds.Height > 0 ? 1f - (local.Y / bounds.Height) : 0f);
