@@ -44,6 +44,10 @@ internal static class LooseCubeWriter
     public static float Light(Vector3 normal, Vector3 light) =>
         0.38f + (0.55f * MathF.Max(Vector3.Dot(normal, light), 0f)) + (0.12f * MathF.Max(Vector3.Dot(normal, fill), 0f));
 
+    /// <summary>How far from its centre a corner of the cube placed by <paramref name="world"/> can lie, at most.</summary>
+    public static float BoundingRadius(in Matrix4x4 world) =>
+        0.5f * (new Vector3(world.M11, world.M12, world.M13).Length() + new Vector3(world.M21, world.M22, world.M23).Length() + new Vector3(world.M31, world.M32, world.M33).Length());
+
     /// <summary>Writes the 7 corners of the unit cube placed by <paramref name="world"/>, as seen from <paramref name="eye"/>.</summary>
     public static void Write(in Matrix4x4 world, (byte R, byte G, byte B, byte A) color, Vector3 eye, Vector3 light, Span<LooseCubeVertex> into)
     {

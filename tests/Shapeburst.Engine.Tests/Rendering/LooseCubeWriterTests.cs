@@ -21,6 +21,7 @@ public class LooseCubeWriterTests
         var corners = new LooseCubeVertex[LooseCubeWriter.VERTICES];
         LooseCubeWriter.Write(world, (200, 100, 50, 255), eye, light, corners);
         Assert.True(Matrix4x4.Invert(world, out var toCube));
+        Assert.All(corners, c => Assert.True(Vector3.Distance(c.Position, world.Translation) <= LooseCubeWriter.BoundingRadius(world) + 1e-5f));
 
         var drawn = new Dictionary<int, List<Vector3>>();
         var pattern = LooseCubeWriter.Pattern;

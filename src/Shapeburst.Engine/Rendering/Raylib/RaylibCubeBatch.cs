@@ -46,24 +46,29 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
 
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(viewProjection));
-        for (int first = 0, index = 0; first < worlds.Length; first += CUBES_PER_BATCH, index++)
+        var frustum = ViewFrustum.Of(viewProjection);
+        var count = 0;
+        var index = 0;
+        for (var cube = 0; cube < worlds.Length; cube++)
         {
-            var count = Math.Min(CUBES_PER_BATCH, worlds.Length - first);
-            for (var c = 0; c < count; c++)
+            // A cube wholly out of the view (thrown off the screen) would still cost its vertices' work.
+            ref readonly var world = ref worlds[cube];
+            if (!frustum.MaySee(world.Translation, LooseCubeWriter.BoundingRadius(world)))
             {
-                var cube = first + c;
-                LooseCubeWriter.Write(worlds[cube], colors[cube].ToBytes(), eye, light, vertices.AsSpan(c * LooseCubeWriter.VERTICES, LooseCubeWriter.VERTICES));
+                continue;
             }
 
-            var batch = BatchAt(index);
-            fixed (LooseCubeVertex* data = vertices)
+            LooseCubeWriter.Write(world, colors[cube].ToBytes(), eye, light, vertices.AsSpan(count * LooseCubeWriter.VERTICES, LooseCubeWriter.VERTICES));
+            if (++count == CUBES_PER_BATCH)
             {
-                Rlgl.UpdateVertexBuffer(batch.Vertices, data, count * LooseCubeWriter.VERTICES * sizeof(LooseCubeVertex), 0);
+                Submit(BatchAt(index++), count);
+                count = 0;
             }
+        }
 
-            Rlgl.EnableVertexArray(batch.Array);
-            Rlgl.DrawVertexArrayElements(0, count * LooseCubeWriter.INDICES, null);
-            Rlgl.DisableVertexArray();
+        if (count > 0)
+        {
+            Submit(BatchAt(index), count);
         }
 
         Rlgl.DisableShader();
@@ -84,6 +89,18 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         {
             RL.UnloadShader(shader);
         }
+    }
+
+    private void Submit(Batch batch, int cubes)
+    {
+        fixed (LooseCubeVertex* data = vertices)
+        {
+            Rlgl.UpdateVertexBuffer(batch.Vertices, data, cubes * LooseCubeWriter.VERTICES * sizeof(LooseCubeVertex), 0);
+        }
+
+        Rlgl.EnableVertexArray(batch.Array);
+        Rlgl.DrawVertexArrayElements(0, cubes * LooseCubeWriter.INDICES, null);
+        Rlgl.DisableVertexArray();
     }
 
     /// <summary>The <paramref name="index"/>-th batch, made (full size) on first use.</summary>
