@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Shapeburst.Engine.Scenes;
 
 namespace Shapeburst.Engine.Rendering;
@@ -16,8 +17,10 @@ public sealed partial class RenderSystem : WorldSystem
     private readonly List<BlockMesh> meshes = [];
 
     // Only the cubes no figure mesh holds (flying blocks, a few hundred): scanning all of a figure's
-    // 20,000 cubes each frame to find them was 6.5 % of the main thread.
-    private readonly List<CubeRenderer> looseCubes = [];
+    // 20,000 cubes each frame to find them was 6.5 % of the main thread. Each entry keeps the cube's object
+    // and transform beside it, so a frame reads the three at once instead of one after the other (scattered
+    // over the heap, each read was a cache miss waiting on the one before).
+    private readonly List<LooseEntry> looseCubes = [];
     private Matrix4x4[] looseMatrices = new Matrix4x4[64];
     private Color[] looseColors = new Color[64];
     private readonly IndexRange[] ranges = new IndexRange[6];
@@ -272,20 +275,20 @@ public sealed partial class RenderSystem : WorldSystem
         }
 
         cube.LooseSlot = looseCubes.Count;
-        looseCubes.Add(cube);
+        looseCubes.Add(new LooseEntry(cube, cube.SceneObject, cube.SceneObject.Transform));
     }
 
     private void RemoveLoose(CubeRenderer cube)
     {
         var slot = cube.LooseSlot;
-        if (slot < 0 || slot >= looseCubes.Count || !ReferenceEquals(looseCubes[slot], cube))
+        if (slot < 0 || slot >= looseCubes.Count || !ReferenceEquals(looseCubes[slot].Cube, cube))
         {
             return;
         }
 
         var last = looseCubes[^1];
         looseCubes[slot] = last;
-        last.LooseSlot = slot;
+        last.Cube.LooseSlot = slot;
         looseCubes.RemoveAt(looseCubes.Count - 1);
         cube.LooseSlot = -1;
     }
@@ -293,10 +296,9 @@ public sealed partial class RenderSystem : WorldSystem
     private void DrawLooseCubes(ref RenderStats stats)
     {
         var count = 0;
-        foreach (var cube in looseCubes)
+        foreach (var (cube, o, transform) in CollectionsMarshal.AsSpan(looseCubes))
         {
-            var o = cube.SceneObject;
-            if (!o.IsAlive || !o.ActiveInHierarchy)
+            if (!o.ActiveInHierarchy)
             {
                 continue;
             }
@@ -307,7 +309,7 @@ public sealed partial class RenderSystem : WorldSystem
                 Array.Resize(ref looseColors, count * 2);
             }
 
-            looseMatrices[count] = o.Transform.WorldMatrix;
+            looseMatrices[count] = transform.WorldMatrix;
             looseColors[count] = cube.Color;
             count++;
         }
@@ -330,4 +332,6 @@ public sealed partial class RenderSystem : WorldSystem
             Backend.DrawCubesInstanced(looseMatrices.AsSpan(0, count), looseColors.AsSpan(0, count));
         }
     }
+
+    private readonly record struct LooseEntry(CubeRenderer Cube, SceneObject Object, Transform Transform);
 }

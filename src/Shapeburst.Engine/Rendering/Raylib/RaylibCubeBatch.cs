@@ -1,158 +1,168 @@
 using System.Numerics;
 using Raylib_cs;
-using RayMesh = Raylib_cs.Mesh;
+using Shapeburst.Engine.Logging;
 using RL = Raylib_cs.Raylib;
 
 namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
-/// Loose cubes drawn as one dynamic mesh of their faces that look at the camera, already placed in the
-/// library's space, in as few calls as the 16-bit indices allow. A software rasteriser runs the whole
-/// vertex pipeline once per instance of an instanced call, so a few hundred cubes cost milliseconds that
-/// way; here each frame writes at most three faces a cube (the others face away and would be culled).
+/// Loose cubes drawn as one dynamic buffer of their visible corners (<see cref="LooseCubeWriter"/>), in as
+/// few calls as the 16-bit indices allow. A software rasteriser runs the whole vertex pipeline on the thread
+/// that draws, once per instance of an instanced call, so per-cube calls cost milliseconds for a few hundred
+/// cubes; here a frame uploads 7 corners a cube in one interleaved copy and draws them in one call.
 /// </summary>
 internal sealed unsafe class RaylibCubeBatch : IDisposable
 {
-    // 4 vertices a face; 16,000 faces keep a batch's vertices under the 65,535 a 16-bit index reaches.
-    private const int FACES_PER_BATCH = 16_000;
-    private const int VERTICES_PER_BATCH = FACES_PER_BATCH * 4;
+    // 7 corners a cube; 9,000 cubes keep a batch's corners under the 65,535 a 16-bit index reaches.
+    private const int CUBES_PER_BATCH = 9_000;
+    private const int VERTICES_PER_BATCH = CUBES_PER_BATCH * LooseCubeWriter.VERTICES;
 
-    private static readonly Vector3[] normals = [.. Enumerable.Range(0, 6).Select(CubeFaces.Normal)];
+    private readonly List<Batch> batches = [];
+    private readonly LooseCubeVertex[] vertices = new LooseCubeVertex[VERTICES_PER_BATCH];
+    private readonly Shader shader;
+    private readonly int mvpLoc;
 
-    private readonly List<RayMesh> batches = [];
-
-    // Each face's corners on the unit cube and their face coordinates, in the order the cube mesh writes them.
-    private readonly Vector3[] corners = new Vector3[24];
-    private readonly Vector2[] uvs = new Vector2[24];
-
-    public RaylibCubeBatch()
+    public RaylibCubeBatch(Logger log)
     {
-        var cube = CubeFaces.UnitCube();
-        for (var i = 0; i < 24; i++)
+        shader = RL.LoadShaderFromMemory(RaylibCubeShaders.VERTEX, RaylibCubeShaders.FRAGMENT);
+        mvpLoc = RL.GetShaderLocation(shader, "mvp");
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            corners[i] = new Vector3(cube.Positions[i * 3], cube.Positions[(i * 3) + 1], cube.Positions[(i * 3) + 2]);
-            uvs[i] = new Vector2(cube.TexCoords[i * 2], cube.TexCoords[(i * 2) + 1]);
+            log.Error("The loose cubes' shaders did not compile; loose cubes are not drawn.");
         }
-
-        FaceIndices = cube.Indices[..6].ToArray();
     }
 
-    /// <summary>The unit cube's first face's six indices (every face winds alike, offset by 4 a face).</summary>
-    private ushort[] FaceIndices { get; }
-
-    /// <summary>Draws the cubes seen from <paramref name="eye"/> (engine space) with <paramref name="material"/> and no model transform.</summary>
-    public void Draw(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors, Vector3 eye, Material material)
+    /// <summary>
+    /// Draws the cubes placed by <paramref name="worlds"/> (engine space) seen from <paramref name="eye"/>,
+    /// lit from <paramref name="light"/> (unit, towards the light); <paramref name="viewProjection"/> takes
+    /// engine space to clip space.
+    /// </summary>
+    public void Draw(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors, Vector3 eye, Vector3 light, Matrix4x4 viewProjection)
     {
-        var batch = 0;
-        var faces = 0;
-        var mesh = Batch(batch);
-        var positions = mesh.VerticesAs<float>();
-        var normalOut = mesh.NormalsAs<float>();
-        var texCoords = mesh.TexCoordsAs<float>();
-        var colorOut = mesh.ColorsAs<byte>();
-        for (var c = 0; c < worlds.Length; c++)
-        {
-            var world = worlds[c];
-            var (r, g, b, a) = colors[c].ToBytes();
-            for (var f = 0; f < 6; f++)
-            {
-                var n = Vector3.TransformNormal(normals[f], world);
-                var faceCenter = Vector3.Transform(normals[f] * 0.5f, world);
-                if (Vector3.Dot(n, eye - faceCenter) <= 0f)
-                {
-                    continue;
-                }
-
-                if (faces == FACES_PER_BATCH)
-                {
-                    Submit(mesh, faces, material);
-                    mesh = Batch(++batch);
-                    positions = mesh.VerticesAs<float>();
-                    normalOut = mesh.NormalsAs<float>();
-                    texCoords = mesh.TexCoordsAs<float>();
-                    colorOut = mesh.ColorsAs<byte>();
-                    faces = 0;
-                }
-
-                // Into the library's space: z mirrored, as the cube mesh's model matrix did it.
-                var nn = Vector3.Normalize(n);
-                for (var k = 0; k < 4; k++)
-                {
-                    var v = (faces * 4) + k;
-                    var p = Vector3.Transform(corners[(f * 4) + k], world);
-                    positions[v * 3] = p.X;
-                    positions[(v * 3) + 1] = p.Y;
-                    positions[(v * 3) + 2] = -p.Z;
-                    normalOut[v * 3] = nn.X;
-                    normalOut[(v * 3) + 1] = nn.Y;
-                    normalOut[(v * 3) + 2] = -nn.Z;
-                    texCoords[v * 2] = uvs[(f * 4) + k].X;
-                    texCoords[(v * 2) + 1] = uvs[(f * 4) + k].Y;
-                    colorOut[v * 4] = r;
-                    colorOut[(v * 4) + 1] = g;
-                    colorOut[(v * 4) + 2] = b;
-                    colorOut[(v * 4) + 3] = a;
-                }
-
-                faces++;
-            }
-        }
-
-        Submit(mesh, faces, material);
-    }
-
-    public void Dispose()
-    {
-        foreach (var mesh in batches)
-        {
-            RL.UnloadMesh(mesh);
-        }
-
-        batches.Clear();
-    }
-
-    private static void Submit(RayMesh mesh, int faces, Material material)
-    {
-        if (faces == 0)
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             return;
         }
 
-        var vertices = faces * 4;
-        RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * 3 * sizeof(float), 0);
-        RL.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertices * 2 * sizeof(float), 0);
-        RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertices * 3 * sizeof(float), 0);
-        RL.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertices * 4, 0);
-        mesh.VertexCount = vertices;
-        mesh.TriangleCount = faces * 2;
-        RL.DrawMesh(mesh, material, Matrix4x4.Identity);
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(viewProjection));
+        var frustum = ViewFrustum.Of(viewProjection);
+        var count = 0;
+        var index = 0;
+        for (var cube = 0; cube < worlds.Length; cube++)
+        {
+            // A cube wholly out of the view (thrown off the screen) would still cost its vertices' work.
+            ref readonly var world = ref worlds[cube];
+            if (!frustum.MaySee(world.Translation, LooseCubeWriter.BoundingRadius(world)))
+            {
+                continue;
+            }
+
+            LooseCubeWriter.Write(world, colors[cube].ToBytes(), eye, light, vertices.AsSpan(count * LooseCubeWriter.VERTICES, LooseCubeWriter.VERTICES));
+            if (++count == CUBES_PER_BATCH)
+            {
+                Submit(BatchAt(index++), count);
+                count = 0;
+            }
+        }
+
+        if (count > 0)
+        {
+            Submit(BatchAt(index), count);
+        }
+
+        Rlgl.DisableShader();
     }
 
-    /// <summary>The <paramref name="index"/>-th batch mesh, made (full size, dynamic) on first use.</summary>
-    private RayMesh Batch(int index)
+    public void Dispose()
+    {
+        foreach (var batch in batches)
+        {
+            Rlgl.UnloadVertexArray(batch.Array);
+            Rlgl.UnloadVertexBuffer(batch.Vertices);
+            Rlgl.UnloadVertexBuffer(batch.Corners);
+            Rlgl.UnloadVertexBuffer(batch.Indices);
+        }
+
+        batches.Clear();
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
+        {
+            RL.UnloadShader(shader);
+        }
+    }
+
+    private void Submit(Batch batch, int cubes)
+    {
+        fixed (LooseCubeVertex* data = vertices)
+        {
+            Rlgl.UpdateVertexBuffer(batch.Vertices, data, cubes * LooseCubeWriter.VERTICES * sizeof(LooseCubeVertex), 0);
+        }
+
+        Rlgl.EnableVertexArray(batch.Array);
+        Rlgl.DrawVertexArrayElements(0, cubes * LooseCubeWriter.INDICES, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>The <paramref name="index"/>-th batch, made (full size) on first use.</summary>
+    private Batch BatchAt(int index)
     {
         if (index < batches.Count)
         {
             return batches[index];
         }
 
-        var mesh = new RayMesh(VERTICES_PER_BATCH, FACES_PER_BATCH * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var indices = mesh.IndicesAs<ushort>();
-        for (var f = 0; f < FACES_PER_BATCH; f++)
+        var array = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(array);
+        var stride = sizeof(LooseCubeVertex);
+        var dynamicVertices = Rlgl.LoadVertexBuffer(null, VERTICES_PER_BATCH * stride, true);
+        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, stride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 4, Rlgl.UNSIGNED_BYTE, true, stride, 12);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(2, 1, Rlgl.FLOAT, false, stride, 16);
+        Rlgl.EnableVertexAttribute(2);
+
+        // Where each corner lies in its cube is the same for every cube: written once.
+        var inCube = new byte[VERTICES_PER_BATCH * 4];
+        var corners = LooseCubeWriter.CornersInCube;
+        for (var v = 0; v < VERTICES_PER_BATCH; v++)
         {
-            for (var i = 0; i < 6; i++)
+            var p = corners[v % LooseCubeWriter.VERTICES];
+            inCube[v * 4] = (byte)(p.X * 255f);
+            inCube[(v * 4) + 1] = (byte)(p.Y * 255f);
+            inCube[(v * 4) + 2] = (byte)(p.Z * 255f);
+        }
+
+        uint staticCorners;
+        fixed (byte* data = inCube)
+        {
+            staticCorners = Rlgl.LoadVertexBuffer(data, inCube.Length, false);
+        }
+
+        Rlgl.SetVertexAttribute(3, 3, Rlgl.UNSIGNED_BYTE, true, 4, 0);
+        Rlgl.EnableVertexAttribute(3);
+
+        var indices = new ushort[CUBES_PER_BATCH * LooseCubeWriter.INDICES];
+        var pattern = LooseCubeWriter.Pattern;
+        for (var c = 0; c < CUBES_PER_BATCH; c++)
+        {
+            for (var i = 0; i < LooseCubeWriter.INDICES; i++)
             {
-                indices[(f * 6) + i] = (ushort)((f * 4) + FaceIndices[i]);
+                indices[(c * LooseCubeWriter.INDICES) + i] = (ushort)((c * LooseCubeWriter.VERTICES) + pattern[i]);
             }
         }
 
-        RL.UploadMesh(ref mesh, true);
-        batches.Add(mesh);
-        return mesh;
+        uint elements;
+        fixed (ushort* data = indices)
+        {
+            elements = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+        }
+
+        Rlgl.DisableVertexArray();
+        var batch = new Batch(array, dynamicVertices, staticCorners, elements);
+        batches.Add(batch);
+        return batch;
     }
+
+    private readonly record struct Batch(uint Array, uint Vertices, uint Corners, uint Indices);
 }

@@ -12,6 +12,9 @@ internal sealed class RaylibOverlay : IDisposable
     private readonly RaylibPictures pictures;
     private readonly RaylibShapes shapes = new();
 
+    // Per font atlas texture: whether it has the white square shapes can be drawn from.
+    private readonly Dictionary<uint, bool> whiteSpots = [];
+
     public RaylibOverlay(RaylibFonts fonts, Logger log)
     {
         this.fonts = fonts;
@@ -26,8 +29,14 @@ internal sealed class RaylibOverlay : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         shapes.ScreenHeight = screen.Height;
+        shapes.Plain = null;
         foreach (var command in list.Commands)
         {
+            if (IsInvisible(command))
+            {
+                continue;
+            }
+
             switch (command)
             {
                 case RectCommand r:
@@ -53,6 +62,73 @@ internal sealed class RaylibOverlay : IDisposable
     }
 
     public void Dispose() => pictures.Dispose();
+
+    /// <summary>
+    /// The middle of the 3×3 white square the library leaves in a corner of each font atlas it builds, read
+    /// back once per atlas to make sure it is there; null when it is not (the built-in font).
+    /// </summary>
+    private (uint TextureId, Vector2 Uv)? WhiteSpot(Texture2D atlas)
+    {
+        if (!whiteSpots.TryGetValue(atlas.Id, out var found))
+        {
+            found = atlas.Id != RL.GetFontDefault().Texture.Id && atlas.Width >= 3 && atlas.Height >= 3 && HasWhiteCorner(atlas);
+            whiteSpots[atlas.Id] = found;
+        }
+
+        return found ? (atlas.Id, new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height)) : null;
+    }
+
+    private static bool HasWhiteCorner(Texture2D atlas)
+    {
+        var image = RL.LoadImageFromTexture(atlas);
+        try
+        {
+            for (var y = atlas.Height - 3; y < atlas.Height; y++)
+            {
+                for (var x = atlas.Width - 3; x < atlas.Width; x++)
+                {
+                    var c = RL.GetImageColor(image, x, y);
+                    if (c.R < 255 || c.G < 255 || c.B < 255 || c.A < 255)
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// A command in wholly transparent colours leaves the picture as it was (a hit area, a shadow faded out):
+    /// its vertices would still cost the software rasteriser's setup on this thread.
+    /// </summary>
+    internal static bool IsInvisible(DrawCommand2D command) => command switch
+    {
+        RectCommand r => r.Color.A <= 0f && (r.GradientEnd?.A ?? 0f) <= 0f,
+        OutlineCommand o => o.Color.A <= 0f,
+        ImageCommand i => i.Color.A <= 0f || i.FillAmount <= 0f,
+        TextCommand t => AllInvisible(t.Runs),
+        CircleCommand c => c.Color.A <= 0f,
+        _ => false,
+    };
+
+    private static bool AllInvisible(IReadOnlyList<TextRun> runs)
+    {
+        foreach (var run in runs)
+        {
+            if (run.Color.A > 0f && !string.IsNullOrEmpty(run.Text))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private static Rectangle Flip(Rect r, int height) => new(r.X, height - r.YMax, r.Width, r.Height);
 
@@ -111,6 +187,7 @@ internal sealed class RaylibOverlay : IDisposable
             var font = fonts.Get(px, piece.Bold);
             var topLeft = new Vector2(MathF.Round(piece.Position.X), MathF.Round(height - piece.Position.Y - piece.Size));
             RL.DrawTextEx(font, piece.Text, topLeft, px, 0f, RaylibConvert.ToRay(piece.Color));
+            shapes.Plain = WhiteSpot(font.Texture);
         }
     }
 

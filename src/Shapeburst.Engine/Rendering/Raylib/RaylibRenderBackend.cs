@@ -23,7 +23,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private readonly RaylibOverlay overlay;
     private readonly RaylibFonts fonts;
     private readonly MeshData cubeData = CubeFaces.UnitCube();
-    private readonly RaylibCubeBatch cubeBatch = new();
+    private readonly RaylibCubeBatch cubeBatch;
 
     // The library's one buffer for 2D shapes and text is rewritten at each flush (a picture, the change out
     // of 3D), and a software rasteriser may have to finish the draws still reading it first. A ring of small
@@ -73,6 +73,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             log.Error("The figure shaders did not compile; figures are drawn in white.");
         }
+
+        cubeBatch = new RaylibCubeBatch(log);
     }
 
     /// <summary>Direction towards the light in the engine's world space (from the upper left, in front).</summary>
@@ -209,8 +211,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (worlds.Length > 0)
         {
-            meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-            cubeBatch.Draw(worlds, colors, eye, meshMaterial);
+            cubeBatch.Draw(worlds, colors, eye, LightDirection, CameraView.Mirror * viewProjection);
         }
     }
 

@@ -5,14 +5,24 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Filled polygons for the interface: outlines built in a rectangle's local y-up pixels, then drawn as a
-/// triangle fan from the first point, optionally textured, tinted per vertex and turned about the centre.
+/// fan from the first point (two triangles a quad), optionally textured, tinted per vertex and turned about the centre.
 /// </summary>
 internal sealed class RaylibShapes
 {
-    private const int CORNER_STEPS = 8;
+    private const int MAX_CORNER_STEPS = 8;
+
+    // How far a corner's chords may fall inside its arc, in pixels: well under the edge's smoothing band.
+    private const float CORNER_TOLERANCE = 0.15f;
     private const float RADIAL_STEP_DEGREES = 5f;
 
     public int ScreenHeight { get; set; }
+
+    /// <summary>
+    /// A texture with a plain white spot that untextured shapes are drawn from instead of the library's white
+    /// texture (the atlas text was last drawn from), so shapes and text between them take one draw call
+    /// instead of one each; null for the white texture.
+    /// </summary>
+    public (uint TextureId, Vector2 Uv)? Plain { get; set; }
 
     /// <summary>A rectangle with rounded corners (radius clamped to half the shorter side), convex.</summary>
     public static List<Vector2> RoundedRect(Vector2 size, float radius)
@@ -23,19 +33,35 @@ internal sealed class RaylibShapes
             return [Vector2.Zero, new(size.X, 0), size, new(0, size.Y)];
         }
 
+        var steps = CornerSteps(radius);
         var points = new List<Vector2>();
         Vector2[] centers = [new(size.X - radius, radius), new(size.X - radius, size.Y - radius), new(radius, size.Y - radius), new(radius, radius)];
         for (var c = 0; c < 4; c++)
         {
             var start = -90f + (c * 90f);
-            for (var s = 0; s <= CORNER_STEPS; s++)
+            for (var s = 0; s <= steps; s++)
             {
-                var a = (start + (90f * s / CORNER_STEPS)) * MathF.PI / 180f;
+                var a = (start + (90f * s / steps)) * MathF.PI / 180f;
                 points.Add(centers[c] + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius));
             }
         }
 
         return points;
+    }
+
+    /// <summary>
+    /// Chords for a quarter turn of <paramref name="radius"/> pixels: as few as keep each within the tolerance of
+    /// the arc, so a small corner sends the rasteriser a few vertices rather than as many as a large one.
+    /// </summary>
+    internal static int CornerSteps(float radius)
+    {
+        if (radius <= CORNER_TOLERANCE)
+        {
+            return 1;
+        }
+
+        var chordDegrees = 2f * MathF.Acos(1f - (CORNER_TOLERANCE / radius)) * 180f / MathF.PI;
+        return Math.Clamp((int)MathF.Ceiling(90f / chordDegrees), 1, MAX_CORNER_STEPS);
     }
 
     /// <summary>The part shown from the left (origin 0) or right (origin 1).</summary>
@@ -121,19 +147,32 @@ internal sealed class RaylibShapes
         var center = bounds.Size / 2f;
         var angle = -rotationDegrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(angle);
-        // Beginning a new mode resets the batch's texture, so the texture is set after Begin, on a fresh batch.
-        if (texture is not null)
+        // In quads, the mode text and the library's own shapes use too, so a texture change only starts a new
+        // run in the same batch: the fan is drawn two triangles a quad (centre and three points in a row).
+        // Room for the whole shape first: a batch flushed halfway would draw the rest untextured.
+        var last = outline.Count - 1;
+        Rlgl.CheckRenderBatchLimit((last / 2 * 4) + (texture is null ? outline.Count * 4 : 0));
+        Rlgl.Begin((int)DrawMode.Quads);
+        if (texture is { } t)
         {
-            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(t.Id);
+        }
+        else if (Plain is { } plain)
+        {
+            Rlgl.SetTexture(plain.TextureId);
+            Rlgl.TexCoord2f(plain.Uv.X, plain.Uv.Y);
+        }
+        else
+        {
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         }
 
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        for (var i = 1; i < outline.Count - 1; i++)
+        for (var i = 1; i < last; i += 2)
         {
             emitVertex(outline[0]);
             emitVertex(outline[i]);
             emitVertex(outline[i + 1]);
+            emitVertex(outline[Math.Min(i + 2, last)]);
         }
 
         if (texture is null)
@@ -144,19 +183,18 @@ internal sealed class RaylibShapes
         Rlgl.End();
         Rlgl.SetTexture(0);
 
-        // Leaving a texture on a non-empty batch opens an entry in the default quad mode, which would draw the
-        // next triangles (a panel, text) as quads; a fresh batch starts clean.
-        if (texture is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-        }
-
         void emitVertex(Vector2 local, float alpha = 1f)
         {
             var c = colorAt(local).ToBytes();
             c.A = (byte)(c.A * alpha);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(bounds.Width > 0 ? local.X / bounds.Width : 0f, bounds.Height > 0 ? 1f - (local.Y / bounds.Height) : 0f);
+
+            // Untextured, every vertex reads the one white spot set above.
+            if (texture is not null)
+            {
+                Rlgl.TexCoord2f(bounds.Width > 0 ? local.X / bounds.Width : 0f, bounds.Height > 0 ? 1f - (local.Y / bounds.Height) : 0f);
+            }
+
             var p = local - center;
             var turned = new Vector2((p.X * cos) - (p.Y * sin), (p.X * sin) + (p.Y * cos));
             var screen = bounds.Min + center + turned;
@@ -165,7 +203,7 @@ internal sealed class RaylibShapes
     }
 
     /// <summary>
-    /// A band a pixel wide around the outline that fades from the shape's colour to nothing, so its edges
+    /// A band a pixel wide around the outline, a quad an edge, that fades from the shape's colour to nothing, so its edges
     /// are smooth without multisampling (which doubled the frame's cost under software rendering). The
     /// outlines are convex, so each corner's outward direction is the mean of its two edges' normals.
     /// </summary>
@@ -202,8 +240,6 @@ internal sealed class RaylibShapes
 
             emit(outline[i], 1f);
             emit(outer[i], 0f);
-            emit(outer[j], 0f);
-            emit(outline[i], 1f);
             emit(outer[j], 0f);
             emit(outline[j], 1f);
         }
