@@ -6,15 +6,17 @@ using Shapeburst.Game.Flow;
 namespace Shapeburst.Game.Tools;
 
 /// <summary>
-/// While the start-up's cover is shut, puts a two-block figure and one loose block behind the camera for a
-/// few frames, then removes them: the figure mesh's build, upload and draw and the loose cubes' batch are
+/// While the start-up's cover is shut, puts a two-block figure and one loose block in front of the camera for
+/// a few frames, then removes them: the figure mesh's build, upload and draw and the loose cubes' batch are
 /// then made, compiled and readied by the graphics driver before play, instead of in the first frame of
-/// play and of the first tap (10-17 ms each). Behind the camera nothing of them reaches the screen.
+/// play and of the first tap (10-17 ms each; a first blast took 100 ms when the driver had no cache). They
+/// must be in view, as loose cubes outside it are never sent; the shut cover hides them, and they go at
+/// once if it starts to open.
 /// </summary>
 public sealed class DrawPathWarmUp : Component
 {
     private const int FRAMES = 3;
-    private const float DISTANCE_BEHIND = 5f;
+    private const float DISTANCE_AHEAD = 5f;
     private const float BLOCK_SIZE = 0.1f;
 
     private SceneObject? props;
@@ -33,7 +35,7 @@ public sealed class DrawPathWarmUp : Component
 
         var eye = camera.Transform;
         props = new SceneObject("Draw Path Warm-Up");
-        props.Transform.Position = eye.Position - (eye.Forward * DISTANCE_BEHIND);
+        props.Transform.Position = eye.Position + (eye.Forward * DISTANCE_AHEAD);
         props.Transform.LocalScale = Vector3.One * BLOCK_SIZE;
         var figure = new SceneObject("Figure", props.Transform);
         figure.AddComponent<BlockMesh>();
@@ -45,13 +47,13 @@ public sealed class DrawPathWarmUp : Component
         }
 
         var loose = new SceneObject("Loose Block", props.Transform);
-        loose.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        loose.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         loose.AddComponent<CubeRenderer>();
     }
 
     protected override void OnUpdate()
     {
-        if (++frames < FRAMES)
+        if (++frames < FRAMES && SceneTransitionManager.Instance is { Covers: true })
         {
             return;
         }

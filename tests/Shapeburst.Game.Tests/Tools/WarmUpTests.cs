@@ -12,7 +12,7 @@ namespace Shapeburst.Game.Tests.Tools;
 public sealed class WarmUpTests
 {
     [Fact]
-    public void TheShippedStartUpDrawsAFigureAndALooseBlockBehindTheCameraAndRemovesThemWhileTheCoverIsShut()
+    public void TheShippedStartUpDrawsAFigureAndALooseBlockInViewAndRemovesThemWhileTheCoverIsShut()
     {
         using var test = new GameTestHost(GameScenes.CreateRegistry(), GameScenes.DEFAULT_START, configure: GameScenes.Configure);
         Assert.True(test.Host.StepUntil(() => test.World.FindFirst<DrawPathWarmUp>()?.Props is not null, maxFrames: 600));
@@ -25,7 +25,8 @@ public sealed class WarmUpTests
         {
             Assert.True(SceneTransitionManager.Instance is { Covers: true }, "the blocks are only there while the cover is shut");
             var eye = RenderSystem.Of(test.World).MainCamera!.Transform;
-            Assert.All(cubes, c => Assert.True(Vector3.Dot(c.Transform.Position - eye.Position, eye.Forward) < 0f, "behind the camera"));
+            // Near the middle of the view: loose cubes outside it are never sent to the driver.
+            Assert.All(cubes, c => Assert.True(Vector3.Dot(Vector3.Normalize(c.Transform.Position - eye.Position), eye.Forward) > MathF.Cos(0.2f), "in view"));
             test.Host.Step();
             framesShown++;
             if (framesShown == 1)
