@@ -1,6 +1,7 @@
 using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Logging;
 using Shapeburst.Game;
+using Shapeburst.Game.Tools;
 
 namespace Shapeburst;
 
@@ -18,15 +19,15 @@ internal static class StartSceneWarmUp
 
     private static void Run()
     {
-        string? folder = null;
         try
         {
-            folder = Directory.CreateTempSubdirectory("shapeburst-start-warmup").FullName;
+            // Declared first, so the world is gone before its folder is deleted.
+            using var folder = WarmUpFolder.Create("shapeburst-start-warmup");
             using var host = new HeadlessHost(new HostOptions
             {
                 Scenes = GameScenes.CreateRegistry(),
                 StartScene = GameScenes.DEFAULT_START,
-                DataFolder = folder,
+                DataFolder = folder.Path,
                 Seed = 1,
                 LogToConsole = false,
                 LogToFile = false,
@@ -38,20 +39,6 @@ internal static class StartSceneWarmUp
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A warm-up that fails costs only the time it saves; the game itself goes on untouched.
-        }
-        finally
-        {
-            try
-            {
-                if (folder is not null)
-                {
-                    Directory.Delete(folder, recursive: true);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A temporary folder left behind is the system's to clear.
-            }
         }
     }
 }

@@ -37,18 +37,19 @@ public static class TapPathWarmUp
     /// <summary>Plays the warm-up level to its end on this thread. Nothing it does is kept or reported.</summary>
     public static void Run()
     {
-        string? folder = null;
         try
         {
             using var server = LoopbackWarmUpServer.Start();
-            folder = Directory.CreateTempSubdirectory("shapeburst-warmup").FullName;
+
+            // Declared before the world, so the world is gone before its folder is deleted.
+            using var folder = WarmUpFolder.Create("shapeburst-warmup");
             var figure = Figure();
             var shape = new Shape { template = FigureTemplate.Build(figure), shapeName = figure.Name, backgroundColor = figure.Background, blockCount = figure.BlockCount, fileName = figure.FileName };
             using var host = new HeadlessHost(new HostOptions
             {
                 Scenes = GameScenes.CreateRegistry(),
                 StartScene = GameScene.NAME,
-                DataFolder = folder,
+                DataFolder = folder.Path,
                 Seed = 1,
                 LogToConsole = false,
                 LogToFile = false,
@@ -72,10 +73,6 @@ public static class TapPathWarmUp
         {
             // A warm-up that fails costs only the time it saves; the game itself goes on untouched.
         }
-        finally
-        {
-            TryDelete(folder);
-        }
     }
 
     private static FigureData Figure()
@@ -93,22 +90,5 @@ public static class TapPathWarmUp
         }
 
         return new FigureData("Warm-up", "warm-up.fig", Color.White, 0.3f, null, new Dictionary<char, Color>(), cells);
-    }
-
-    private static void TryDelete(string? folder)
-    {
-        try
-        {
-            if (folder is not null)
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -92,4 +92,20 @@ public sealed class WarmUpTests
         Assert.Equal(text, request.Text);
         Assert.StartsWith($"http{(secure ? "s" : "")}://127.0.0.1:{server.Port}/", request.Url, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void AWarmUpFolderIsDeletedWithWhatItHoldsAndAFolderAlreadyGoneIsNoError()
+    {
+        string path;
+        using (var folder = WarmUpFolder.Create("shapeburst-test-warmup"))
+        {
+            path = folder.Path;
+            File.WriteAllText(Path.Combine(path, "left.txt"), "x");
+        }
+
+        Assert.False(Directory.Exists(path));
+        var gone = WarmUpFolder.Create("shapeburst-test-warmup");
+        Directory.Delete(gone.Path);
+        gone.Dispose();
+    }
 }
