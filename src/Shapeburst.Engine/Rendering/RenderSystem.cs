@@ -94,6 +94,13 @@ public sealed partial class RenderSystem : WorldSystem
                 DrawMeshes(view.Value.Position, ref stats, ref timings);
                 var t = Stopwatch.GetTimestamp();
                 DrawLooseCubes(ref stats);
+
+                // As after the figures: the cubes are shaded while the interface is still being sent.
+                if (stats.LooseCubes > 0)
+                {
+                    Backend.Flush();
+                }
+
                 timings.LooseCubes = Since(t);
             }
 
