@@ -101,6 +101,8 @@ public static class Program
             return 0;
         }
 
+        // Before any worker starts: it sets a variable in the C library's environment, which other threads may read.
+        var composeTableSkip = WindowHost.BeginComposeTableSkip();
         var startupWork = StartupWork.Begin();
         WindowHost? window = null;
         var report = StartupReport.FromEnvironment(() => window?.Stop());
@@ -118,6 +120,7 @@ public static class Program
                 report?.AfterFrame(frame, work);
             },
             Input = botInput,
+            ComposeTableSkip = composeTableSkip,
             Icon = startupWork.Icon,
             Width = options.SizeGiven ? options.Width : null,
             Height = options.SizeGiven ? options.Height : null,

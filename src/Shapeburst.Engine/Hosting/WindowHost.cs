@@ -77,6 +77,14 @@ public sealed class WindowHost
     public void Stop() => stopRequested = true;
 
     /// <summary>Opens the window and runs frames until it is closed or a set stop is reached; returns the exit code.</summary>
+    /// <summary>
+    /// Keeps the X library from parsing the locale's compose table while the window opens (see
+    /// <see cref="ComposeTableSkip"/>). A program that starts threads before the window should call this
+    /// first and hand the result over in <see cref="WindowHostSettings.ComposeTableSkip"/>: the C library's
+    /// getenv is not guarded against a setenv on another thread.
+    /// </summary>
+    public static IDisposable BeginComposeTableSkip() => ComposeTableSkip.Begin();
+
     public int Run()
     {
         if (MissingDisplay(out var probe) is { } reason)
@@ -93,7 +101,7 @@ public sealed class WindowHost
             settings.Fullscreen);
         WindowPlacement opened;
         using (probe)
-        using (ComposeTableSkip.Begin())
+        using (settings.ComposeTableSkip ?? BeginComposeTableSkip())
         {
             // The check's connection is let go once the window library's own is made.
             opened = RaylibWindow.Open(settings.Title, monitors => WindowLayout.Choose(monitors, remembered, request, notes), settings.Icon);

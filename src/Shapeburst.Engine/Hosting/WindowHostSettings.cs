@@ -3,6 +3,9 @@ namespace Shapeburst.Engine.Hosting;
 /// <summary>How the window host opens and paces its window, and when it stops by itself.</summary>
 public sealed class WindowHostSettings
 {
+    /// <summary>A compose-table skip begun before any thread started (<see cref="WindowHost.BeginComposeTableSkip"/>), ended once the window is open; null to begin one there.</summary>
+    public IDisposable? ComposeTableSkip { get; init; }
+
     /// <summary>The window's width for this run, or null to use the remembered placement or fit the monitor.</summary>
     public int? Width { get; init; }
 
