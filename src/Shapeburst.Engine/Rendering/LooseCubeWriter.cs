@@ -25,9 +25,6 @@ internal static class LooseCubeWriter
         new(1, 1, 1), new(1, 0, 0), new(0, 1, 0), new(0, 0, 1), new(0, 1, 1), new(1, 0, 1), new(1, 1, 0),
     ];
 
-    // The second light, a soft fill from the lower front, in the engine's space.
-    private static readonly Vector3 fill = Vector3.Normalize(new Vector3(0.5f, -0.2f, -0.6f));
-
     /// <summary>
     /// The 18 indices of a cube's triangles, from its first corner, each ending on its face's far corner
     /// and wound front-facing (counter-clockwise once z is mirrored) for corners written by <see cref="Write"/>.
@@ -41,8 +38,7 @@ internal static class LooseCubeWriter
     public static ReadOnlySpan<Vector3> CornersInCube => cornersInCube;
 
     /// <summary>How brightly a face with outward normal <paramref name="normal"/> (unit) is lit by <paramref name="light"/> (unit, towards the light).</summary>
-    public static float Light(Vector3 normal, Vector3 light) =>
-        0.38f + (0.55f * MathF.Max(Vector3.Dot(normal, light), 0f)) + (0.12f * MathF.Max(Vector3.Dot(normal, fill), 0f));
+    public static float Light(Vector3 normal, Vector3 light) => FaceLight.Of(normal, light);
 
     /// <summary>How far from its centre a corner of the cube placed by <paramref name="world"/> can lie, at most.</summary>
     public static float BoundingRadius(in Matrix4x4 world) =>

@@ -13,7 +13,10 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 /// </summary>
 internal static class RaylibChunkShaders
 {
-    public const string VERTEX = """
+    /// <summary>The chunks' vertex stage, lit by <see cref="FaceLight"/>.</summary>
+    public static string Vertex { get; } = RaylibShaders.WithFaceLight(VERTEX);
+
+    private const string VERTEX = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -31,9 +34,7 @@ internal static class RaylibChunkShaders
         void main()
         {
             vec3 n = normalize(mat3(matModel) * vertexNormal);
-            float key = max(dot(n, lightDir), 0.0);
-            float fill = max(dot(n, normalize(vec3(0.5, -0.2, 0.6))), 0.0);
-            fragLight = 0.38 + 0.55 * key + 0.12 * fill;
+            fragLight = faceLight(n, lightDir);
 
             // Corners sit on whole cells, grown outward by a hair; mirroring that hair inward makes every
             // pixel the grown rectangle covers (the hair included) read a cell of its own.

@@ -52,7 +52,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *batch = Rlgl.LoadRenderBatch(BATCH_BUFFERS, BATCH_QUADS);
         Rlgl.SetRenderBatchActive(batch);
-        meshShader = RL.LoadShaderFromMemory(RaylibShaders.MESH_VERTEX, RaylibShaders.FRAGMENT);
+        meshShader = RL.LoadShaderFromMemory(RaylibShaders.MeshVertex, RaylibShaders.FRAGMENT);
         meshLightLoc = RL.GetShaderLocation(meshShader, "lightDir");
         meshMaterial = RL.LoadMaterialDefault();
         meshMaterial.Shader = meshShader;
@@ -61,7 +61,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             log.Error("The block shaders did not compile; cubes are drawn unlit.");
         }
 
-        chunkShader = RL.LoadShaderFromMemory(RaylibChunkShaders.VERTEX, RaylibChunkShaders.Fragment());
+        chunkShader = RL.LoadShaderFromMemory(RaylibChunkShaders.Vertex, RaylibChunkShaders.Fragment());
         chunkLightLoc = RL.GetShaderLocation(chunkShader, "lightDir");
         chunkCornerLoc = RL.GetShaderLocation(chunkShader, "chunkCorner");
         chunkScaleLoc = RL.GetShaderLocation(chunkShader, "cellsPerUnit");

@@ -7,7 +7,10 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 /// </summary>
 internal static class RaylibShaders
 {
-    public const string MESH_VERTEX = """
+    /// <summary>The blocks' vertex stage, lit by <see cref="FaceLight"/>.</summary>
+    public static string MeshVertex { get; } = WithFaceLight(MESH_VERTEX);
+
+    private const string MESH_VERTEX = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -22,9 +25,7 @@ internal static class RaylibShaders
         void main()
         {
             vec3 n = normalize(mat3(matModel) * vertexNormal);
-            float key = max(dot(n, lightDir), 0.0);
-            float fill = max(dot(n, normalize(vec3(0.5, -0.2, 0.6))), 0.0);
-            float light = 0.38 + 0.55 * key + 0.12 * fill;
+            float light = faceLight(n, lightDir);
             vec4 base = vertexColor * colDiffuse;
             fragUv = vertexTexCoord;
             fragColor = vec4(base.rgb * light, base.a);
@@ -44,4 +45,11 @@ internal static class RaylibShaders
             finalColor = vec4(fragColor.rgb * mix(0.74, 1.0, edge), fragColor.a);
         }
         """;
+
+    /// <summary>A shader source with <see cref="FaceLight"/>'s GLSL function placed just above its <c>main</c>.</summary>
+    public static string WithFaceLight(string source)
+    {
+        var main = source.IndexOf("void main()", StringComparison.Ordinal);
+        return source[..main] + FaceLight.Glsl + source[main..];
+    }
 }
