@@ -244,12 +244,12 @@ public sealed partial class PhysicsSystem : WorldSystem
         {
             if (body.Drag > 0f)
             {
-                jb.Velocity *= 1f / (1f + (dt * body.Drag));
+                jb.Velocity *= DragScale(dt, body.Drag);
             }
 
             if (body.AngularDrag > 0f)
             {
-                jb.AngularVelocity *= 1f / (1f + (dt * body.AngularDrag));
+                jb.AngularVelocity *= DragScale(dt, body.AngularDrag);
             }
         }
 
@@ -260,6 +260,9 @@ public sealed partial class PhysicsSystem : WorldSystem
         }
     }
 
+    /// <summary>What a step of <paramref name="dt"/> leaves of a velocity under <paramref name="drag"/>: the one drag law for both kinds of free body.</summary>
+    private static float DragScale(float dt, float drag) => 1f / (1f + (dt * drag));
+
     /// <summary>The same for a ballistic body, always awake.</summary>
     private static void SlowAndPin(RigidBody body, float dt)
     {
@@ -267,12 +270,12 @@ public sealed partial class PhysicsSystem : WorldSystem
         {
             if (body.Drag > 0f)
             {
-                body.StoredVelocity *= 1f / (1f + (dt * body.Drag));
+                body.StoredVelocity *= DragScale(dt, body.Drag);
             }
 
             if (body.AngularDrag > 0f)
             {
-                body.StoredAngularVelocity *= 1f / (1f + (dt * body.AngularDrag));
+                body.StoredAngularVelocity *= DragScale(dt, body.AngularDrag);
             }
         }
 
