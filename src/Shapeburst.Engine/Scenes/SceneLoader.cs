@@ -49,6 +49,26 @@ public sealed class SceneLoader
 
     public bool IsLoaded(string name) => loaded.Exists(s => s.Name == name);
 
+    /// <summary>
+    /// True when a scene is due to be built in this frame's scene phase (still ahead): work that can wait
+    /// is better put off, as building a scene is one of the longest things a frame does.
+    /// </summary>
+    public bool BuildsThisFrame
+    {
+        get
+        {
+            foreach (var request in pending)
+            {
+                if (!request.Unload && request.DueFrame <= world.Time.FrameCount)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public Scene? GetScene(string name) => loaded.Find(s => s.Name == name);
 
     /// <summary>Loads a scene; done by the next frame. An unknown name is logged as an error.</summary>

@@ -81,9 +81,12 @@ public sealed class LevelSelectorWarmUp : Component
         {
             // Under the shut cover a longer frame shows nothing, so more go at once there; while the cover
             // opens none do: those frames draw the whole cover over the level and were the longest of play
-            // (one a frame put a decode into each of the first 27 frames of play).
+            // (one a frame put a decode into each of the first 27 frames of play). Nor does the frame that
+            // builds the next scene under the cover: with the level's figure, built then too, it is the
+            // first frame of play, and four decodes made it 10-12 ms longer.
             var count = SceneTransitionManager.Instance switch
             {
+                _ when World.Scenes.BuildsThisFrame => 0,
                 { Covers: true } => PREPARED_PER_COVERED_FRAME,
                 { Transitioning: true } => 0,
                 _ => 1,

@@ -11,13 +11,16 @@ public class Recorder : Component
 
     public bool RecordPhysics;
 
+    /// <summary>Marks each update made in a frame whose scene phase is due to build a scene.</summary>
+    public bool RecordBuilds;
+
     protected internal override void OnCreate() => Write("create");
 
     protected internal override void OnEnable() => Write("enable");
 
     protected internal override void OnStart() => Write("start");
 
-    protected internal override void OnUpdate() => Write("update");
+    protected internal override void OnUpdate() => Write(RecordBuilds && World.Scenes.BuildsThisFrame ? "update:builds" : "update");
 
     protected internal override void OnPhysicsStep()
     {

@@ -75,6 +75,40 @@ public sealed class SceneLoadingTests
         Assert.True(host.World.Scenes.IsLoaded("first"));
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void AFrameKnowsAheadOfItsScenePhaseThatItBuildsAScene(bool async, int framesBefore)
+    {
+        using var host = TestHosts.Create(Scenes(), "first");
+        host.Step();
+        var recorder = host.World.FindObject("plain")!.GetComponent<Recorder>()!;
+        recorder.RecordBuilds = true;
+        var built = new List<long>();
+        host.World.Scenes.SceneLoaded.AddListener((_, _) => built.Add(host.World.Time.FrameCount));
+        var updates = new List<(long Frame, bool Builds)>();
+        if (async)
+        {
+            host.World.Scenes.LoadSceneAsync("second", SceneLoadMode.Additive);
+        }
+        else
+        {
+            host.World.Scenes.LoadScene("second", SceneLoadMode.Additive);
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            journal.Clear();
+            host.Step();
+            updates.Add((host.World.Time.FrameCount, journal.Contains("plain:update:builds")));
+        }
+
+        var buildFrame = Assert.Single(built);
+        Assert.Equal(updates[framesBefore].Frame, buildFrame);
+        Assert.Equal([buildFrame], updates.Where(u => u.Builds).Select(u => u.Frame));
+        Assert.False(host.World.Scenes.BuildsThisFrame);
+    }
+
     [Fact]
     public void AsyncUnloadRemovesTheSceneObjectsAndUnloadingAMissingSceneThrows()
     {

@@ -44,12 +44,14 @@ public sealed class WarmUpTests
     }
 
     [Fact]
-    public void ThePreviewsLoadAFewAFrameUnderTheShutCoverNoneWhileItOpensAndOneAFrameAfter()
+    public void ThePreviewsLoadAFewAFrameUnderTheShutCoverNoneWhileItOpensOrASceneIsBuiltAndOneAFrameAfter()
     {
         using var test = new GameTestHost(GameScenes.CreateRegistry(), GameScenes.DEFAULT_START, configure: GameScenes.Configure);
         Assert.True(test.Host.StepUntil(() => test.World.FindFirst<LevelSelectorWarmUp>() is { PicturesLeft: > 0, IsShowing: false }, maxFrames: 600));
         var warmUp = test.World.FindFirst<LevelSelectorWarmUp>()!;
-        var loaded = new Dictionary<string, List<int>> { ["shut"] = [], ["opening"] = [], ["open"] = [] };
+        var loaded = new Dictionary<string, List<int>> { ["shut"] = [], ["building"] = [], ["opening"] = [], ["open"] = [] };
+        var built = false;
+        test.World.Scenes.SceneLoaded.AddListener((_, _) => built = true);
         for (var frame = 0; frame < 600 && warmUp.PicturesLeft > 0; frame++)
         {
             var state = SceneTransitionManager.Instance switch
@@ -59,11 +61,15 @@ public sealed class WarmUpTests
                 _ => "open",
             };
             var before = warmUp.PicturesLeft;
+            built = false;
             test.Host.Step();
-            loaded[state].Add(before - warmUp.PicturesLeft);
+            // The game scene, built under the shut cover with the level's figure, is the first frame of play.
+            loaded[built && state == "shut" ? "building" : state].Add(before - warmUp.PicturesLeft);
         }
 
         Assert.Equal(0, warmUp.PicturesLeft);
+        Assert.NotEmpty(loaded["building"]);
+        Assert.All(loaded["building"], n => Assert.Equal(0, n));
         Assert.All(loaded["shut"], n => Assert.InRange(n, 0, 4));
         Assert.Contains(4, loaded["shut"]);
         Assert.NotEmpty(loaded["opening"]);
