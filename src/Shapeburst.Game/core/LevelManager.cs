@@ -86,6 +86,7 @@ public sealed class LevelManager : Component
 
         levelCompleted = true;
         ScoreManager.Instance?.Save();
+        Settings.SaveStartScreenShown();
         IsOver = true;
         OnLevelOver.Invoke();
         OnLevelCompleted.Invoke();
@@ -109,6 +110,7 @@ public sealed class LevelManager : Component
         }
 
         IsOver = true;
+        Settings.SaveStartScreenShown();
         OnLevelOver.Invoke();
         OnLevelFailed.Invoke();
         AnalyticsManager.RecordEvent(EventType.GameOver, AnalyticsManager.LevelValue(CurrentLevel()));
@@ -119,6 +121,7 @@ public sealed class LevelManager : Component
     public void LevelOver()
     {
         IsOver = true;
+        Settings.SaveStartScreenShown();
         OnLevelOver.Invoke();
     }
 
@@ -130,6 +133,11 @@ public sealed class LevelManager : Component
     }
 
     protected override void OnCreate() => SingletonSlot<LevelManager>.Of(World).Claim(this);
+
+    // A level left without an end (back to the menu, a restart, quitting) still stores what it registered.
+    protected override void OnRemove() => Settings.SaveStartScreenShown();
+
+    protected override void OnApplicationQuit() => Settings.SaveStartScreenShown();
 
     private static int CurrentLevel() => GameManager.Instance?.CurrentLevel ?? 0;
 

@@ -31,9 +31,34 @@ public sealed class Settings : Component
     public static float[] StarsCompletionThresholds => Live().starsCompletionThresholds;
 
     /// <summary>True when the start screen has been shown in this run.</summary>
-    public static bool HasShownStartScreen => Stores.Preferences.GetInt(HAS_SHOWN_START_SCREEN_KEY, 0) == 1;
+    public static bool HasShownStartScreen =>
+        RunState.Of<SettingsState>().StartScreenShown || Stores.Preferences.GetInt(HAS_SHOWN_START_SCREEN_KEY, 0) == 1;
 
-    public static void RegisterStartScreenShown() => Stores.Preferences.SetInt(HAS_SHOWN_START_SCREEN_KEY, 1);
+    /// <summary>
+    /// Known at once for the rest of the run; stored by <see cref="SaveStartScreenShown"/>, which the level
+    /// calls as it ends: a level's load is the first frame of play, and the store's durable write (an fsync)
+    /// took from 1 to 45 ms there, as busy as the disk was.
+    /// </summary>
+    public static void RegisterStartScreenShown()
+    {
+        var state = RunState.Of<SettingsState>();
+        if (!state.StartScreenShown)
+        {
+            state.StartScreenShown = true;
+            state.StartScreenShownUnsaved = true;
+        }
+    }
+
+    /// <summary>Stores the start screen's being shown, when it was registered since the last save.</summary>
+    public static void SaveStartScreenShown()
+    {
+        var state = RunState.Of<SettingsState>();
+        if (state.StartScreenShownUnsaved)
+        {
+            state.StartScreenShownUnsaved = false;
+            Stores.Preferences.SetInt(HAS_SHOWN_START_SCREEN_KEY, 1);
+        }
+    }
 
     /// <summary>The cached value, or the stored one (absent reads as on) when the key is not cached; a stored read is not cached.</summary>
     public static bool GetTogglerKey(string togglerKey)
@@ -79,6 +104,8 @@ public sealed class Settings : Component
         }
 
         World.Preferences.SetInt(HAS_SHOWN_START_SCREEN_KEY, 0);
+        RunState.Of<SettingsState>().StartScreenShown = false;
+        RunState.Of<SettingsState>().StartScreenShownUnsaved = false;
         LoadTogglers();
     }
 

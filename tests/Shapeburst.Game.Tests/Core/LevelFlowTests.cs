@@ -44,6 +44,38 @@ public sealed class LevelFlowTests
         Assert.True(Settings.HasShownStartScreen);
     }
 
+    [Theory]
+    [InlineData("complete")]
+    [InlineData("fail")]
+    [InlineData("leave")]
+    public void TheStartScreensBeingShownIsKnownAtOnceAndStoredWhenTheLevelEndsNotInItsFirstFrame(string end)
+    {
+        const string KEY = "hasShownStartScreen";
+        using var test = Start(0);
+        var manager = LevelManager.Instance!;
+        manager.LoadLevel();
+        test.Host.Step(3);
+        Assert.True(Settings.HasShownStartScreen);
+        Assert.Equal(0, test.World.Preferences.GetInt(KEY, 0));
+
+        switch (end)
+        {
+            case "complete":
+                manager.LevelComplete();
+                break;
+            case "fail":
+                manager.GameOver();
+                break;
+            default:
+                manager.SceneObject.Remove();
+                test.Host.Step();
+                break;
+        }
+
+        Assert.Equal(1, test.World.Preferences.GetInt(KEY, 0));
+        Assert.True(Settings.HasShownStartScreen);
+    }
+
     [Fact]
     public void WithShowOnlyOnceTheSecondLoadStartsAtOnceAndAStartClosesTheScreen()
     {
