@@ -98,7 +98,20 @@ public static class StartupBench
             Console.WriteLine(DrawingOfLongFrames(play, drawingText));
         }
 
+        if (report.TryGetValue("menu-to-play-ms", out var menuToPlay))
+        {
+            Console.WriteLine(FirstFrameOfPlay(play, report.GetValueOrDefault("play-drawing-ms"), menuToPlay));
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup workload: {exe} --autoplay, fresh data folder, window paced 60 fps; play began at frame {report["play-from-frame"]}; longest frame before it {FrameStats.Ms(loadingMax)} ms over {loading.Count} frames"));
+    }
+
+    /// <summary>The first frame of play (the level built under the shut cover) and how long after the menu it ended.</summary>
+    private static string FirstFrameOfPlay(List<double> play, string? drawingText, string menuToPlay)
+    {
+        var drawing = drawingText?.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() is { } first ? Numbers(first.Replace(',', ' ')).Sum() : 0.0;
+        var frame = play.Count > 0 ? play[0] : 0.0;
+        return string.Create(CultureInfo.InvariantCulture, $"startup first frame of play: {FrameStats.Ms(frame)} ms (drawing {drawing:F2}, rest {frame - drawing:F2}); it ended {menuToPlay} ms after the frame that built the menu");
     }
 
     /// <summary>Where the long frames of play went: the mean of each drawing part, and the rest (logic, physics, compiling).</summary>

@@ -4,6 +4,7 @@ using System.Runtime;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
+using Shapeburst.Game.Scenes;
 
 namespace Shapeburst;
 
@@ -11,8 +12,10 @@ namespace Shapeburst;
 /// For the start-up benchmark, which runs this executable as a player does: when the environment names a
 /// file in <see cref="VARIABLE"/>, the window run notes when its first frame was drawn and the work time of
 /// its first <see cref="PLAY_FRAMES"/> frames of play (from the first frame with a figure), each with the
-/// methods the main thread compiled in it and the time that took, and where its drawing went, writes them
-/// there and ends. Without the variable nothing is recorded.
+/// methods the main thread compiled in it and the time that took, and where its drawing went, and the time
+/// from the end of the frame that built the menu to the end of the first frame of play (the menu hands a new
+/// player straight on to the first level, under the start-up's cover), writes them there and ends. Without
+/// the variable nothing is recorded.
 /// </summary>
 internal sealed class StartupReport
 {
@@ -28,6 +31,8 @@ internal sealed class StartupReport
     private readonly List<double> playCompileMs = new(PLAY_FRAMES);
     private readonly List<RenderTimings> playDrawing = new(PLAY_FRAMES);
     private long firstFrameTicks;
+    private long menuTicks;
+    private long playTicks;
     private long compiledAtPlay;
     private int playFrom;
     private long mainCompiled;
@@ -57,9 +62,15 @@ internal sealed class StartupReport
             firstFrameTicks = DateTime.UtcNow.Ticks;
         }
 
+        if (menuTicks == 0 && World.Current is { } shown && shown.Scenes.IsLoaded(MainScene.NAME))
+        {
+            menuTicks = DateTime.UtcNow.Ticks;
+        }
+
         if (playFrom == 0 && ShapeManager.Instance is { InitialBlocks: > 0 })
         {
             playFrom = frame;
+            playTicks = DateTime.UtcNow.Ticks;
             compiledAtPlay = Compiled;
         }
 
@@ -94,6 +105,7 @@ internal sealed class StartupReport
             $"first-frame-utc-ticks {firstFrameTicks}",
             $"process-start-utc-ticks {started}",
             $"play-from-frame {playFrom}",
+            string.Create(CultureInfo.InvariantCulture, $"menu-to-play-ms {(menuTicks == 0 ? 0.0 : TimeSpan.FromTicks(playTicks - menuTicks).TotalMilliseconds):F1}"),
             $"compiled-in-play {compiledInPlay}",
             "loading-ms " + string.Join(' ', loading.Select(Ms)),
             "play-ms " + string.Join(' ', play.Select(Ms)),

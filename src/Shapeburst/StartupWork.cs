@@ -10,25 +10,50 @@ namespace Shapeburst;
 /// Work the window's start would otherwise do on the main thread, begun on workers before the window opens:
 /// opening it keeps the main thread in the window library for ~0.3 s while the other cores idle. None of it
 /// touches the world the window host makes (the start scene's warm-up makes one of its own), so it can run
-/// ahead of it; each piece is only ready sooner.
+/// ahead of it; each piece is only ready sooner. The main thread only starts one thread, which begins the
+/// rest: beginning each piece there (the thread pool's first task, the key derivation's types, two more
+/// threads) kept the main thread from the window library for 25-50 ms.
 /// </summary>
 internal sealed class StartupWork
 {
-    private readonly Task<Picture> icon;
+    private readonly TaskCompletionSource<Picture> icon = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private StartupWork()
     {
-        icon = Task.Run(GameIcon.Make);
-        LifeCycleManager.BeginKeyDerivation();
-        new Thread(Prepare) { IsBackground = true, Name = "Start-up work" }.Start();
-        StartSceneWarmUp.Start();
+        new Thread(Run) { IsBackground = true, Name = "Start-up work" }.Start();
     }
 
     /// <summary>Starts the work; call once, as soon as the run is known to open a window.</summary>
     public static StartupWork Begin() => new();
 
     /// <summary>The window's icon, waited for if it is not made yet (it is asked for once the window exists).</summary>
-    public Picture Icon() => icon.GetAwaiter().GetResult();
+    public Picture Icon() => icon.Task.GetAwaiter().GetResult();
+
+    // The longest pieces begin first: the key derivation (wanted by the first frame) and the start scene's warm-up.
+    private void Run()
+    {
+        try
+        {
+            LifeCycleManager.BeginKeyDerivation();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The preferences derive their keys themselves when none were begun.
+        }
+
+        StartSceneWarmUp.Start();
+        try
+        {
+            icon.SetResult(GameIcon.Make());
+        }
+        catch (Exception e)
+        {
+            // Thrown again where the window asks for it, as the task run on the pool did.
+            icon.SetException(e);
+        }
+
+        Prepare();
+    }
 
     private static void Prepare()
     {
