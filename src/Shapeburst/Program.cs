@@ -48,8 +48,10 @@ public static class Program
             return EXIT_USAGE;
         }
 
-        using var dataFolder = DataFolderSetup.Open(options.DataDir);
-        if (dataFolder.ExitCode is { } refused)
+        // A window run makes its data folder ready on a worker while the window opens (see below).
+        var windowed = options.Verb == AuthoringVerb.None && !options.Headless;
+        using var dataFolder = windowed ? null : DataFolderSetup.Open(options.DataDir);
+        if (dataFolder?.ExitCode is { } refused)
         {
             return refused;
         }
@@ -59,7 +61,7 @@ public static class Program
         {
             Scenes = scenes,
             StartScene = start,
-            DataFolder = dataFolder.Folder,
+            DataFolder = dataFolder?.Folder,
             Seed = options.Seed,
             ClockStartUtc = DateTime.UtcNow,
             LogLevel = options.LogLevel,
@@ -103,7 +105,7 @@ public static class Program
 
         // Before any worker starts: it sets a variable in the C library's environment, which other threads may read.
         var composeTableSkip = WindowHost.BeginComposeTableSkip();
-        var startupWork = StartupWork.Begin();
+        var startupWork = StartupWork.Begin(options.DataDir);
         WindowHost? window = null;
         var report = StartupReport.FromEnvironment(() => window?.Stop());
         window = new WindowHost(hostOptions, new WindowHostSettings
@@ -125,13 +127,26 @@ public static class Program
             Width = options.SizeGiven ? options.Width : null,
             Height = options.SizeGiven ? options.Height : null,
             Fullscreen = options.Fullscreen,
-            PlacementFile = dataFolder.Folder is { } folder ? Path.Combine(folder, WindowPlacementFile.FILE_NAME) : null,
+            StartFolder = () => StartFolder(startupWork.DataFolder()),
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
         });
-        return window.Run();
+        try
+        {
+            return window.Run();
+        }
+        finally
+        {
+            // Lets the folder's lock go; waits for the folder if the window never asked for it.
+            startupWork.DataFolder().Dispose();
+        }
     }
+
+    private static WindowStartFolder StartFolder(DataFolderSetup setup) => new(
+        setup.Folder,
+        setup.Folder is { } folder ? Path.Combine(folder, WindowPlacementFile.FILE_NAME) : null,
+        setup.ExitCode);
 
     /// <summary>The region the command line fixes, or null to let the region check read the time zone.</summary>
     private static RegionStatus? RegionAnswer(RegionChoice choice) => choice switch

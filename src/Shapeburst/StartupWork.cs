@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Shapeburst.Engine.Hosting;
 using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Game.Flow;
@@ -17,21 +18,41 @@ namespace Shapeburst;
 internal sealed class StartupWork
 {
     private readonly TaskCompletionSource<Picture> icon = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<DataFolderSetup> dataFolder = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly string? dataDir;
 
-    private StartupWork()
+    private StartupWork(string? dataDir)
     {
+        this.dataDir = dataDir;
         new Thread(Run) { IsBackground = true, Name = "Start-up work" }.Start();
     }
 
-    /// <summary>Starts the work; call once, as soon as the run is known to open a window.</summary>
-    public static StartupWork Begin() => new();
+    /// <summary>
+    /// Starts the work, the data folder (<paramref name="dataDir"/>, or the default one when null) made ready
+    /// first; call once, as soon as the run is known to open a window.
+    /// </summary>
+    public static StartupWork Begin(string? dataDir) => new(dataDir);
 
     /// <summary>The window's icon, waited for if it is not made yet (it is asked for once the window exists).</summary>
     public Picture Icon() => icon.Task.GetAwaiter().GetResult();
 
-    // The longest pieces begin first: the key derivation (wanted by the first frame) and the start scene's warm-up.
+    /// <summary>The data folder, waited for if it is not ready yet (the window host asks once the window exists).</summary>
+    public DataFolderSetup DataFolder() => dataFolder.Task.GetAwaiter().GetResult();
+
+    // The data folder first (the window waits for it), then the longest pieces: the key derivation (wanted by
+    // the first frame) and the start scene's warm-up.
     private void Run()
     {
+        try
+        {
+            dataFolder.SetResult(DataFolderSetup.Open(dataDir));
+        }
+        catch (Exception e)
+        {
+            // Thrown again on the main thread, where the folder is asked for, as before it moved here.
+            dataFolder.SetException(e);
+        }
+
         try
         {
             LifeCycleManager.BeginKeyDerivation();

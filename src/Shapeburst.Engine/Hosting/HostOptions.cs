@@ -4,7 +4,7 @@ using Shapeburst.Engine.Scenes;
 namespace Shapeburst.Engine.Hosting;
 
 /// <summary>What a host needs to start a world.</summary>
-public sealed class HostOptions
+public sealed record HostOptions
 {
     /// <summary>The scenes of the build.</summary>
     public SceneRegistry Scenes { get; init; } = new();

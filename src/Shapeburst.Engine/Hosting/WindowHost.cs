@@ -16,8 +16,9 @@ public sealed class WindowHost
     /// <summary>The exit code when there is no display to open the window on.</summary>
     public const int EXIT_NO_DISPLAY = 3;
 
-    private readonly HostOptions options;
     private readonly WindowHostSettings settings;
+    private HostOptions options;
+    private string? placementFile;
     private volatile bool stopRequested;
 
     // Reading the window's position asks the X server and waits for its answer, so it is not done every frame.
@@ -30,6 +31,7 @@ public sealed class WindowHost
     {
         this.options = options;
         this.settings = settings ?? new WindowHostSettings();
+        placementFile = this.settings.PlacementFile;
     }
 
     /// <summary>Work time of the last frame in seconds (update, drawing and buffer swap; not the pacing wait).</summary>
@@ -94,20 +96,26 @@ public sealed class WindowHost
         }
 
         var notes = new List<string>();
-        var remembered = ReadRemembered(notes);
         var request = new WindowRequest(
             settings.Width is { } w ? Math.Max(WindowLayout.MIN_SIDE, w) : null,
             settings.Height is { } h ? Math.Max(WindowLayout.MIN_SIDE, h) : null,
             settings.Fullscreen);
-        WindowPlacement opened;
+        WindowPlacement? opened;
+        int? refused = null;
         using (probe)
         using (settings.ComposeTableSkip ?? BeginComposeTableSkip())
         {
             // The check's connection is let go once the window library's own is made.
-            opened = RaylibWindow.Open(settings.Title, monitors => WindowLayout.Choose(monitors, remembered, request, notes), settings.Icon);
+            opened = RaylibWindow.Open(settings.Title, monitors => Place(monitors, request, notes, out refused), settings.Icon);
         }
 
-        lastWindowed = opened with { Fullscreen = false };
+        if (opened is not { } shown)
+        {
+            RaylibWindow.Close();
+            return refused ?? 1;
+        }
+
+        lastWindowed = shown with { Fullscreen = false };
         var clock = new RealClock();
         var input = new RaylibInput();
         RaylibRenderBackend? backend = null;
@@ -230,9 +238,29 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>Where the new window goes, once the data folder is ready; null when the folder ends the run.</summary>
+    private WindowPlacement? Place(IReadOnlyList<MonitorArea> monitors, WindowRequest request, List<string> notes, out int? refused)
+    {
+        refused = null;
+        if (settings.StartFolder is { } startFolder)
+        {
+            var folder = startFolder();
+            if (folder.ExitCode is { } code)
+            {
+                refused = code;
+                return null;
+            }
+
+            options = options with { DataFolder = folder.DataFolder };
+            placementFile = folder.PlacementFile;
+        }
+
+        return WindowLayout.Choose(monitors, ReadRemembered(notes), request, notes);
+    }
+
     private WindowPlacement? ReadRemembered(List<string> notes)
     {
-        if (settings.PlacementFile is not { } path)
+        if (placementFile is not { } path)
         {
             return null;
         }
@@ -263,7 +291,7 @@ public sealed class WindowHost
     /// <summary>Keeps the window's placement for the next launch, unless the command line chose it for this run.</summary>
     private void RememberPlacement(World world)
     {
-        if (settings.PlacementFile is not { } path || settings.Width is not null || settings.Height is not null || settings.Fullscreen)
+        if (placementFile is not { } path || settings.Width is not null || settings.Height is not null || settings.Fullscreen)
         {
             return;
         }

@@ -24,6 +24,14 @@ public sealed class WindowHostSettings
     /// </summary>
     public string? PlacementFile { get; init; }
 
+    /// <summary>
+    /// When set, the data folder is made ready on another thread while the window library opens the window,
+    /// and this waits for it once the window exists, before it is placed and shown: the folder replaces the
+    /// options' <see cref="HostOptions.DataFolder"/> and the placement file <see cref="PlacementFile"/>, and
+    /// an exit code closes the window unshown and ends the run with it.
+    /// </summary>
+    public Func<WindowStartFolder>? StartFolder { get; init; }
+
     public string Title { get; init; } = "Shapeburst";
 
     /// <summary>

@@ -13,7 +13,7 @@ public static class RaylibWindow
     /// never appears at a size it then leaves. <paramref name="icon"/> is asked for once the window exists.
     /// Frame pacing is left to the host.
     /// </summary>
-    public static WindowPlacement Open(string title, Func<IReadOnlyList<MonitorArea>, WindowPlacement> place, Func<Picture?>? icon = null)
+    public static WindowPlacement? Open(string title, Func<IReadOnlyList<MonitorArea>, WindowPlacement?> place, Func<Picture?>? icon = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -25,7 +25,12 @@ public static class RaylibWindow
             SetIcon(picture, pixels);
         }
 
-        var placement = place(Monitors());
+        if (place(Monitors()) is not { } placement)
+        {
+            // Left hidden: the caller closes it.
+            return null;
+        }
+
         RL.SetWindowSize(placement.Width, placement.Height);
         RL.SetWindowPosition(placement.X, placement.Y);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
