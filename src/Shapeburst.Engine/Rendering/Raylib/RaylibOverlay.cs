@@ -11,6 +11,7 @@ internal sealed unsafe class RaylibOverlay : IDisposable
     private readonly RaylibFonts fonts;
     private readonly RaylibPictures pictures;
     private readonly RaylibShapes shapes = new();
+    private readonly TextLayoutCache layouts = new();
 
     // Per font atlas texture: whether it has the white square shapes can be drawn from.
     private readonly Dictionary<uint, bool> whiteSpots = [];
@@ -101,6 +102,7 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        layouts.EndFrame();
         if (shaderReady)
         {
             RL.EndShaderMode();
@@ -280,7 +282,7 @@ internal sealed unsafe class RaylibOverlay : IDisposable
 
     private void DrawText(TextCommand t, int height)
     {
-        foreach (var piece in TextLayout.Layout(t, fonts))
+        foreach (var piece in layouts.Layout(t, fonts))
         {
             var px = RaylibFonts.SizeKey(piece.Size);
             var font = fonts.Get(px, piece.Bold);
