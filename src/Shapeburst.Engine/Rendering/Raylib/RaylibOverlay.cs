@@ -191,27 +191,15 @@ internal sealed unsafe class RaylibOverlay : IDisposable
 
     private void DrawRect(RectCommand r)
     {
-        var top = r.GradientEnd ?? r.Color;
-        Func<Vector2, Color> colorAt = r.GradientEnd is null
-            ? _ => r.Color
-            : r.HorizontalGradient
-                ? p => LerpUnclamped(r.Color, top, r.Bounds.Width > 0 ? p.X / r.Bounds.Width : 0f)
-                : p => LerpUnclamped(r.Color, top, r.Bounds.Height > 0 ? p.Y / r.Bounds.Height : 0f);
+        var colors = new ShapeColors(r.Color, r.GradientEnd ?? r.Color, r.HorizontalGradient, r.Bounds.Size);
         if (shaderReady)
         {
-            shapes.FillRounded(r.Bounds, new Rect(0f, 0f, r.Bounds.Width, r.Bounds.Height), r.CornerRadius, colorAt, 0f);
+            shapes.FillRounded(r.Bounds, new Rect(0f, 0f, r.Bounds.Width, r.Bounds.Height), r.CornerRadius, colors, 0f);
             return;
         }
 
-        shapes.Fill(r.Bounds, RaylibShapes.RoundedRect(r.Bounds.Size, r.CornerRadius), colorAt, 0f, null);
+        shapes.Fill(r.Bounds, RaylibShapes.RoundedRect(r.Bounds.Size, r.CornerRadius), colors, 0f, null);
     }
-
-    /// <summary>
-    /// A gradient's colour at <paramref name="t"/>, carried on past its ends: a shape's quad reaches a little
-    /// outside its rectangle, and its corners' colours must keep the gradient's slope inside it.
-    /// </summary>
-    private static Color LerpUnclamped(Color a, Color b, float t) =>
-        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
 
     private static void DrawOutline(OutlineCommand o, int height)
     {
@@ -240,7 +228,7 @@ internal sealed unsafe class RaylibOverlay : IDisposable
 
         if (texture is null && shaderReady && PlainPart(size, amount, i) is { } part)
         {
-            shapes.FillRounded(i.Bounds, part.Rect, part.Radius, _ => i.Color, i.RotationDegrees);
+            shapes.FillRounded(i.Bounds, part.Rect, part.Radius, ShapeColors.Plain(i.Color), i.RotationDegrees);
             return;
         }
 
@@ -253,7 +241,7 @@ internal sealed unsafe class RaylibOverlay : IDisposable
                 _ when i.CornerRadius > 0f => RaylibShapes.RoundedHorizontalFill(size, amount, i.FillOrigin, i.CornerRadius),
                 _ => RaylibShapes.HorizontalFill(size, amount, i.FillOrigin),
             };
-        shapes.Fill(i.Bounds, outline, _ => i.Color, i.RotationDegrees, texture);
+        shapes.Fill(i.Bounds, outline, ShapeColors.Plain(i.Color), i.RotationDegrees, texture);
     }
 
     /// <summary>

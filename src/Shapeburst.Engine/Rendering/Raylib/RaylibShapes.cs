@@ -147,7 +147,7 @@ internal sealed class RaylibShapes
     /// <paramref name="radius"/> as one quad for <see cref="RaylibOverlayShaders"/>, which works out the outline and
     /// its smooth edge per pixel; the quad reaches past the outline by the edge's width.
     /// </summary>
-    public void FillRounded(Rect bounds, Rect part, float radius, Func<Vector2, Color> colorAt, float rotationDegrees)
+    public void FillRounded(Rect bounds, Rect part, float radius, ShapeColors colors, float rotationDegrees)
     {
         if (part.Width <= 0f || part.Height <= 0f)
         {
@@ -180,7 +180,7 @@ internal sealed class RaylibShapes
         {
             var offset = new Vector2(sx * (half.X + REACH), sy * (half.Y + REACH));
             var local = middle + offset;
-            var (r, g, b, a) = colorAt(local).ToBytes();
+            var (r, g, b, a) = colors.At(local).ToBytes();
             Rlgl.Color4ub(r, g, b, a);
             Rlgl.TexCoord2f(half.X, half.Y);
             Rlgl.Normal3f(offset.X, offset.Y, radius + RaylibOverlayShaders.RADIUS_OFFSET);
@@ -192,7 +192,7 @@ internal sealed class RaylibShapes
     }
 
     /// <summary>Draws <paramref name="outline"/> (local y-up pixels of <paramref name="bounds"/>) as a fan.</summary>
-    public void Fill(Rect bounds, List<Vector2> outline, Func<Vector2, Color> colorAt, float rotationDegrees, Texture2D? texture)
+    public void Fill(Rect bounds, List<Vector2> outline, ShapeColors colors, float rotationDegrees, Texture2D? texture)
     {
         if (outline.Count < 3)
         {
@@ -241,7 +241,7 @@ internal sealed class RaylibShapes
 
         void emitVertex(Vector2 local, float alpha = 1f)
         {
-            var c = colorAt(local).ToBytes();
+            var c = colors.At(local).ToBytes();
             c.A = (byte)(c.A * alpha);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
 
