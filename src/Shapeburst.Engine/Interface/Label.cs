@@ -90,9 +90,15 @@ public sealed class Label : Graphic, IPointerClickHandler
 
     protected internal override void AddCommands(DrawList2D list, ElementBounds bounds)
     {
-        if (Runs.Count > 0 && Runs.Any(r => r.Text.Length > 0))
+        // A loop, not a query: every label runs this every frame.
+        var shown = Runs;
+        for (var i = 0; i < shown.Count; i++)
         {
-            list.Add(CommandFor(bounds));
+            if (shown[i].Text.Length > 0)
+            {
+                list.Add(CommandFor(bounds));
+                return;
+            }
         }
     }
 

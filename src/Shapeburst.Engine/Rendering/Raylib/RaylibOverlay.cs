@@ -6,19 +6,57 @@ using RL = Raylib_cs.Raylib;
 namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>Draws a <see cref="DrawList2D"/> (y-up pixels) in the window (y-down): flips y at this boundary.</summary>
-internal sealed class RaylibOverlay : IDisposable
+internal sealed unsafe class RaylibOverlay : IDisposable
 {
     private readonly RaylibFonts fonts;
     private readonly RaylibPictures pictures;
     private readonly RaylibShapes shapes = new();
+    private readonly TextLayoutCache layouts = new();
 
     // Per font atlas texture: whether it has the white square shapes can be drawn from.
     private readonly Dictionary<uint, bool> whiteSpots = [];
+
+    // Where the library binds a shader's normal input.
+    private const uint NORMAL_LOCATION = 2;
+
+    // Shapes as one quad each, outlined per pixel; without it (the shader did not compile) they are fans with a fringe.
+    private readonly Shader shader;
+    private readonly bool shaderReady;
 
     public RaylibOverlay(RaylibFonts fonts, Logger log)
     {
         this.fonts = fonts;
         pictures = new RaylibPictures(log);
+        shader = RL.LoadShaderFromMemory(RaylibOverlayShaders.VERTEX, RaylibOverlayShaders.Fragment);
+        shaderReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!shaderReady)
+        {
+            log.Error("The interface shader did not compile; shapes are drawn as outlines with a fringe.");
+        }
+    }
+
+    /// <summary>
+    /// Feeds the batch's normals to the shaders' normal input: the library fills them, but binds them only where
+    /// its own shader reads them, which it does not. Shapes carry their outline there.
+    /// </summary>
+    public static void ConnectNormals(RenderBatch* batch)
+    {
+        const int FLOAT = 0x1406;
+        for (var i = 0; i < batch->BufferCount; i++)
+        {
+            var buffer = batch->VertexBuffer[i];
+            if (buffer.VaoId == 0)
+            {
+                continue;
+            }
+
+            Rlgl.EnableVertexArray(buffer.VaoId);
+            Rlgl.EnableVertexBuffer(buffer.VboId[2]);
+            Rlgl.SetVertexAttribute(NORMAL_LOCATION, 3, FLOAT, false, 0, 0);
+            Rlgl.EnableVertexAttribute(NORMAL_LOCATION);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableVertexBuffer();
+        }
     }
 
     /// <summary>Loads the picture's texture now (it is kept for later draws).</summary>
@@ -28,8 +66,14 @@ internal sealed class RaylibOverlay : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        if (shaderReady)
+        {
+            RL.BeginShaderMode(shader);
+        }
+
         shapes.ScreenHeight = screen.Height;
         shapes.Plain = null;
+        shapes.LastTexture = null;
         foreach (var command in list.Commands)
         {
             if (IsInvisible(command))
@@ -58,10 +102,23 @@ internal sealed class RaylibOverlay : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        layouts.EndFrame();
+        if (shaderReady)
+        {
+            RL.EndShaderMode();
+        }
+
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => pictures.Dispose();
+    public void Dispose()
+    {
+        pictures.Dispose();
+        if (shaderReady)
+        {
+            RL.UnloadShader(shader);
+        }
+    }
 
     /// <summary>
     /// The middle of the 3×3 white square the library leaves in a corner of each font atlas it builds, read
@@ -134,17 +191,19 @@ internal sealed class RaylibOverlay : IDisposable
 
     private void DrawRect(RectCommand r)
     {
-        var top = r.GradientEnd ?? r.Color;
-        Func<Vector2, Color> colorAt = r.GradientEnd is null
-            ? _ => r.Color
-            : r.HorizontalGradient
-                ? p => Color.Lerp(r.Color, top, r.Bounds.Width > 0 ? p.X / r.Bounds.Width : 0f)
-                : p => Color.Lerp(r.Color, top, r.Bounds.Height > 0 ? p.Y / r.Bounds.Height : 0f);
-        shapes.Fill(r.Bounds, RaylibShapes.RoundedRect(r.Bounds.Size, r.CornerRadius), colorAt, 0f, null);
+        var colors = new ShapeColors(r.Color, r.GradientEnd ?? r.Color, r.HorizontalGradient, r.Bounds.Size);
+        if (shaderReady)
+        {
+            shapes.FillRounded(r.Bounds, new Rect(0f, 0f, r.Bounds.Width, r.Bounds.Height), r.CornerRadius, colors, 0f);
+            return;
+        }
+
+        shapes.Fill(r.Bounds, RaylibShapes.RoundedRect(r.Bounds.Size, r.CornerRadius), colors, 0f, null);
     }
 
     private static void DrawOutline(OutlineCommand o, int height)
     {
+        Rlgl.Normal3f(0f, 0f, 1f);
         var rec = Flip(o.Bounds, height);
         var color = RaylibConvert.ToRay(o.Color);
         if (o.CornerRadius <= 0f)
@@ -167,6 +226,12 @@ internal sealed class RaylibOverlay : IDisposable
             return;
         }
 
+        if (texture is null && shaderReady && PlainPart(size, amount, i) is { } part)
+        {
+            shapes.FillRounded(i.Bounds, part.Rect, part.Radius, ShapeColors.Plain(i.Color), i.RotationDegrees);
+            return;
+        }
+
         var outline = amount >= 1f
             ? RaylibShapes.RoundedRect(size, i.CornerRadius)
             : i.Fill switch
@@ -176,23 +241,49 @@ internal sealed class RaylibOverlay : IDisposable
                 _ when i.CornerRadius > 0f => RaylibShapes.RoundedHorizontalFill(size, amount, i.FillOrigin, i.CornerRadius),
                 _ => RaylibShapes.HorizontalFill(size, amount, i.FillOrigin),
             };
-        shapes.Fill(i.Bounds, outline, _ => i.Color, i.RotationDegrees, texture);
+        shapes.Fill(i.Bounds, outline, ShapeColors.Plain(i.Color), i.RotationDegrees, texture);
+    }
+
+    /// <summary>
+    /// The rectangle (local y-up pixels) and corner radius a plain image's shown part fills, as the outlines of
+    /// <see cref="RaylibShapes"/> make it; null for a pie slice.
+    /// </summary>
+    private static (Rect Rect, float Radius)? PlainPart(Vector2 size, float amount, ImageCommand i)
+    {
+        if (amount >= 1f)
+        {
+            return (new Rect(0f, 0f, size.X, size.Y), i.CornerRadius);
+        }
+
+        switch (i.Fill)
+        {
+            case FillMethod.Vertical:
+                var y0 = i.FillOrigin == 1 ? size.Y * (1f - amount) : 0f;
+                return (new Rect(0f, y0, size.X, size.Y * amount), 0f);
+            case FillMethod.Radial360:
+                return null;
+            default:
+                var x0 = i.FillOrigin == 1 ? size.X * (1f - amount) : 0f;
+                return (new Rect(x0, 0f, size.X * amount, size.Y), i.CornerRadius);
+        }
     }
 
     private void DrawText(TextCommand t, int height)
     {
-        foreach (var piece in TextLayout.Layout(t, fonts))
+        foreach (var piece in layouts.Layout(t, fonts))
         {
             var px = RaylibFonts.SizeKey(piece.Size);
             var font = fonts.Get(px, piece.Bold);
             var topLeft = new Vector2(MathF.Round(piece.Position.X), MathF.Round(height - piece.Position.Y - piece.Size));
             RL.DrawTextEx(font, piece.Text, topLeft, px, 0f, RaylibConvert.ToRay(piece.Color));
-            shapes.Plain = WhiteSpot(font.Texture);
+            shapes.LastTexture = font.Texture.Id;
+            shapes.Plain = shaderReady ? null : WhiteSpot(font.Texture);
         }
     }
 
     private static void DrawCircle(CircleCommand c, int height)
     {
+        Rlgl.Normal3f(0f, 0f, 1f);
         var center = new Vector2(c.Center.X, height - c.Center.Y);
         var color = RaylibConvert.ToRay(c.Color);
         var segments = Math.Clamp((int)(c.Radius * 0.8f), 24, 128);

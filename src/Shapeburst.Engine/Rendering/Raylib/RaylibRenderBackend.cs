@@ -52,6 +52,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *batch = Rlgl.LoadRenderBatch(BATCH_BUFFERS, BATCH_QUADS);
         Rlgl.SetRenderBatchActive(batch);
+        RaylibOverlay.ConnectNormals(batch);
         meshShader = RL.LoadShaderFromMemory(RaylibShaders.MeshVertex, RaylibShaders.FRAGMENT);
         meshLightLoc = RL.GetShaderLocation(meshShader, "lightDir");
         meshMaterial = RL.LoadMaterialDefault();

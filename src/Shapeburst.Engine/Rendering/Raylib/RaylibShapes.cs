@@ -24,6 +24,12 @@ internal sealed class RaylibShapes
     /// </summary>
     public (uint TextureId, Vector2 Uv)? Plain { get; set; }
 
+    /// <summary>
+    /// The texture text was last drawn from, which shapes outlined per pixel keep bound (they read no texel), so
+    /// they share its draw call; null for the library's white texture.
+    /// </summary>
+    public uint? LastTexture { get; set; }
+
     /// <summary>A rectangle with rounded corners (radius clamped to half the shorter side), convex.</summary>
     public static List<Vector2> RoundedRect(Vector2 size, float radius)
     {
@@ -136,8 +142,57 @@ internal sealed class RaylibShapes
         return points;
     }
 
+    /// <summary>
+    /// Draws the rectangle <paramref name="part"/> (local y-up pixels of <paramref name="bounds"/>) with corners of
+    /// <paramref name="radius"/> as one quad for <see cref="RaylibOverlayShaders"/>, which works out the outline and
+    /// its smooth edge per pixel; the quad reaches past the outline by the edge's width.
+    /// </summary>
+    public void FillRounded(Rect bounds, Rect part, float radius, ShapeColors colors, float rotationDegrees)
+    {
+        if (part.Width <= 0f || part.Height <= 0f)
+        {
+            return;
+        }
+
+        // The same radius the outlines drawn as a fan take.
+        radius = Math.Clamp(radius, 0f, MathF.Min(part.Width, part.Height) / 2f);
+        if (radius <= 0.5f)
+        {
+            radius = 0f;
+        }
+
+        var center = bounds.Size / 2f;
+        var middle = part.Center;
+        var half = part.Size / 2f;
+        var (sin, cos) = MathF.SinCos(-rotationDegrees * MathF.PI / 180f);
+        const float REACH = RaylibOverlayShaders.REACH;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(LastTexture ?? Rlgl.GetTextureIdDefault());
+        emitCorner(-1f, -1f);
+        emitCorner(1f, -1f);
+        emitCorner(1f, 1f);
+        emitCorner(-1f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void emitCorner(float sx, float sy)
+        {
+            var offset = new Vector2(sx * (half.X + REACH), sy * (half.Y + REACH));
+            var local = middle + offset;
+            var (r, g, b, a) = colors.At(local).ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            Rlgl.TexCoord2f(half.X, half.Y);
+            Rlgl.Normal3f(offset.X, offset.Y, radius + RaylibOverlayShaders.RADIUS_OFFSET);
+            var p = local - center;
+            var turned = new Vector2((p.X * cos) - (p.Y * sin), (p.X * sin) + (p.Y * cos));
+            var screen = bounds.Min + center + turned;
+            Rlgl.Vertex2f(screen.X, ScreenHeight - screen.Y);
+        }
+    }
+
     /// <summary>Draws <paramref name="outline"/> (local y-up pixels of <paramref name="bounds"/>) as a fan.</summary>
-    public void Fill(Rect bounds, List<Vector2> outline, Func<Vector2, Color> colorAt, float rotationDegrees, Texture2D? texture)
+    public void Fill(Rect bounds, List<Vector2> outline, ShapeColors colors, float rotationDegrees, Texture2D? texture)
     {
         if (outline.Count < 3)
         {
@@ -153,6 +208,7 @@ internal sealed class RaylibShapes
         var last = outline.Count - 1;
         Rlgl.CheckRenderBatchLimit((last / 2 * 4) + (texture is null ? outline.Count * 4 : 0));
         Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
         if (texture is { } t)
         {
             Rlgl.SetTexture(t.Id);
@@ -185,7 +241,7 @@ internal sealed class RaylibShapes
 
         void emitVertex(Vector2 local, float alpha = 1f)
         {
-            var c = colorAt(local).ToBytes();
+            var c = colors.At(local).ToBytes();
             c.A = (byte)(c.A * alpha);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
 

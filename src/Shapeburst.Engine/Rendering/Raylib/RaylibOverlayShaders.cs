@@ -1,0 +1,74 @@
+namespace Shapeburst.Engine.Rendering.Raylib;
+
+/// <summary>
+/// GLSL 330 sources for the interface: text and pictures as the library's own shader draws them (texel times
+/// colour), and a plain shape as one quad whose rounded outline and one-pixel smooth edge are worked out per
+/// pixel from its distance to the outline, so a rounded panel costs four vertices instead of a fan and a band.
+/// </summary>
+/// <remarks>
+/// A shape's quad reaches <see cref="REACH"/> pixels past its rectangle. Its corners carry the rectangle's half
+/// size in the texture coordinates and, in the normal, their offset from its centre with z = radius + 2. The
+/// library scales every normal to length 1, but the four corners' normals are equally long, so the shader
+/// works the offset and radius back out of the half size. Text and pictures have the normal (0, 0, 1).
+/// </remarks>
+internal static class RaylibOverlayShaders
+{
+    /// <summary>How far the smooth edge reaches outside a shape's outline, in pixels.</summary>
+    public const float EDGE_WIDTH = 1.1f;
+
+    /// <summary>How far a shape's quad reaches past its rectangle: the edge and a little more.</summary>
+    public const float REACH = 1.5f;
+
+    /// <summary>Added to a shape's radius in its corners' normal, so no shape's normal is (0, 0, 1).</summary>
+    public const float RADIUS_OFFSET = 2f;
+
+    public const string VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec3 fragShape;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragShape = vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public static string Fragment { get; } = $$"""
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragShape;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            if (fragShape.z < 0.95)
+            {
+                // The corners' unscaled normal was (offset, radius + offset constant), its length the same at all four.
+                vec2 halfSize = fragTexCoord;
+                float z = fragShape.z * length(halfSize + {{F(REACH)}}) / sqrt(1.0 - (fragShape.z * fragShape.z));
+                vec2 p = fragShape.xy * (z / fragShape.z);
+                float radius = z - {{F(RADIUS_OFFSET)}};
+                vec2 q = abs(p) - (halfSize - radius);
+                float outside = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+                float cover = clamp(1.0 - (outside / {{F(EDGE_WIDTH)}}), 0.0, 1.0);
+                finalColor = vec4(fragColor.rgb, fragColor.a * cover) * colDiffuse;
+            }
+            else
+            {
+                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            }
+        }
+        """;
+
+    private static string F(float value) => value.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
+}
