@@ -26,6 +26,7 @@ public static class StressBench
     public static void RunStandard(string[] args) => Run(
         StressWorkload.Standard,
         args.Contains("--paced"),
+        FramesCsv.PathFrom(args),
         "targets median <= 2 ms, p99 <= 6 ms",
         "targets median <= 8 ms, p99 <= 16 ms",
         "targets median <= 8 ms, p99 <= 16 ms; next (issue 23): p99 <= 12 ms, <= 0.5% over 16.7 ms");
@@ -33,11 +34,12 @@ public static class StressBench
     public static void RunLarge(string[] args) => Run(
         StressWorkload.Large,
         args.Contains("--paced"),
+        FramesCsv.PathFrom(args),
         "next target (issue 23): median <= 3 ms",
         "no target",
         "next target (issue 23): median <= 8 ms, p99 <= 16.7 ms");
 
-    private static void Run(StressWorkload workload, bool pacedOnly, string headlessTargets, string uncappedTargets, string pacedTargets)
+    private static void Run(StressWorkload workload, bool pacedOnly, string? framesCsv, string headlessTargets, string uncappedTargets, string pacedTargets)
     {
         var data = StressFigure.Data(workload);
         var build = Stopwatch.StartNew();
@@ -48,7 +50,7 @@ public static class StressBench
         if (!pacedOnly)
         {
             PassRunner headless = pass => RunHeadless(workload, shape, pass);
-            Report(workload, "headless", WarmUp(headless), Measure(workload, headless), headlessTargets);
+            Report(workload, "headless", WarmUp(headless), Measure(workload, headless), headlessTargets, framesCsv);
         }
 
         if (!WindowHost.HasDisplay())
@@ -66,10 +68,10 @@ public static class StressBench
         else
         {
             PassRunner uncapped = pass => RunWindow(workload, shape, pass, 0);
-            Report(workload, "window uncapped", WarmUp(uncapped), Measure(workload, uncapped), uncappedTargets);
+            Report(workload, "window uncapped", WarmUp(uncapped), Measure(workload, uncapped), uncappedTargets, framesCsv);
         }
 
-        Report(workload, "window paced 60 fps", warm, Measure(workload, paced), pacedTargets);
+        Report(workload, "window paced 60 fps", warm, Measure(workload, paced), pacedTargets, framesCsv);
     }
 
     /// <summary>Plays passes until the JIT goes quiet; says what it took.</summary>
@@ -189,8 +191,13 @@ public static class StressBench
         }
     }
 
-    private static void Report(StressWorkload workload, string mode, string warm, List<StressPass> passes, string targets)
+    private static void Report(StressWorkload workload, string mode, string warm, List<StressPass> passes, string targets, string? framesCsv)
     {
+        if (framesCsv is not null)
+        {
+            FramesCsv.Append(framesCsv, mode, passes);
+        }
+
         var frames = passes.SelectMany(p => p.Frames).ToList();
         var (median, p99, max) = FrameStats.Of(frames);
         var (flyMedian, _, flyMax) = FrameStats.Of(passes.SelectMany(p => p.InFlight));
@@ -201,6 +208,7 @@ public static class StressBench
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"{workload.Name} {mode} workload: {workload.BlockCount} blocks, {frames.Count} frames in {passes.Count} pass(es), {steps} physics steps ({100.0 * steps / Math.Max(1, frames.Count):F0} per 100 frames), blocks in flight median {flyMedian:F0}, max {flyMax:F0}, {passes.Sum(p => p.Taps)} taps, blocks left after each pass {string.Join("/", passes.Select(p => p.BlocksLeft))}, {passes.Sum(p => p.Compiled)} methods compiled while measured, {passes.Sum(p => p.Collections.Gen0)} garbage collections ({passes.Sum(p => p.Collections.Gen2)} of them full); {warm}"));
+        Console.WriteLine($"{workload.Name} {mode} {FramesCsv.DescribeSlowest(passes)}");
         if (mode != "headless")
         {
             Console.WriteLine($"{workload.Name} {mode} {RenderBreakdown.Describe(frames, passes.SelectMany(p => p.Render).ToList())}");

@@ -49,6 +49,11 @@ internal sealed class StressPass(int frames)
 
     public bool Done => Frames.Count >= frames;
 
+    /// <summary>Each measured frame's counts, for <see cref="FramesCsv"/>.</summary>
+    public List<FrameRecord> Records { get; } = new(frames);
+
+    private (int Taps, int Blocks, int Gen0, int Gen1, int Gen2, TimeSpan Paused, long Compiled, long CompiledHere, long Allocated, ThreadUsage.Sample Usage) last;
+
     /// <summary>Call after every frame with its work time.</summary>
     public void AfterFrame(World world, double workMs)
     {
@@ -60,6 +65,7 @@ internal sealed class StressPass(int frames)
             compiledAtStart = JitWatch.Compiled;
             collectionsAtStart = (GC.CollectionCount(0), GC.CollectionCount(2));
             cpuAtStart = ThreadClock.Now();
+            last = Counters();
         }
         else if (frame > SETTLE_FRAMES && !Done)
         {
@@ -71,13 +77,44 @@ internal sealed class StressPass(int frames)
             Compiled = JitWatch.Compiled - compiledAtStart;
             Collections = (GC.CollectionCount(0) - collectionsAtStart.Gen0, GC.CollectionCount(2) - collectionsAtStart.Gen2);
             BlocksLeft = ShapeManager.Instance?.RemainingBlocks ?? -1;
+            var now = Counters();
+            Records.Add(new FrameRecord(
+                workMs,
+                Render[^1],
+                now.Taps - last.Taps,
+                last.Blocks - now.Blocks,
+                (int)InFlight[^1],
+                now.Gen0 - last.Gen0,
+                now.Gen1 - last.Gen1,
+                now.Gen2 - last.Gen2,
+                (now.Paused - last.Paused).TotalMilliseconds,
+                now.Compiled - last.Compiled,
+                now.CompiledHere - last.CompiledHere,
+                now.Allocated - last.Allocated,
+                now.Usage.CpuMs - last.Usage.CpuMs,
+                now.Usage.InvoluntarySwitches - last.Usage.InvoluntarySwitches,
+                now.Usage.VoluntarySwitches - last.Usage.VoluntarySwitches,
+                now.Usage.MinorFaults - last.Usage.MinorFaults));
+            last = now;
             if (Done)
             {
-                var now = ThreadClock.Now();
-                Cpu = (now.Main - cpuAtStart.Main, now.Rasteriser - cpuAtStart.Rasteriser);
+                var clock = ThreadClock.Now();
+                Cpu = (clock.Main - cpuAtStart.Main, clock.Rasteriser - cpuAtStart.Rasteriser);
             }
         }
     }
+
+    private (int Taps, int Blocks, int Gen0, int Gen1, int Gen2, TimeSpan Paused, long Compiled, long CompiledHere, long Allocated, ThreadUsage.Sample Usage) Counters() => (
+        Bot?.Taps ?? 0,
+        ShapeManager.Instance?.RemainingBlocks ?? 0,
+        GC.CollectionCount(0),
+        GC.CollectionCount(1),
+        GC.CollectionCount(2),
+        GC.GetTotalPauseDuration(),
+        JitWatch.Compiled,
+        System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
+        GC.GetAllocatedBytesForCurrentThread(),
+        ThreadUsage.Now());
 
     /// <summary>Blasted blocks have a free body each; the figure is a compound and not counted.</summary>
     public static int BlocksInFlight(World world) => world.GetSystem<PhysicsSystem>()?.FreeBodyCount ?? 0;

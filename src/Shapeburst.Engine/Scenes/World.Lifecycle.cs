@@ -61,7 +61,8 @@ public sealed partial class World
 
     internal void OnActiveChanged(SceneObject o, bool active)
     {
-        foreach (var c in o.ComponentList.ToArray())
+        using var snapshot = new ListSnapshot<Component>(o.ComponentList);
+        foreach (var c in snapshot.Items)
         {
             if (active)
             {
@@ -119,7 +120,8 @@ public sealed partial class World
 
     private void DisableAll(SceneObject o)
     {
-        foreach (var c in o.ComponentList.ToArray())
+        using var snapshot = new ListSnapshot<Component>(o.ComponentList);
+        foreach (var c in snapshot.Items)
         {
             Disable(c);
             Routines.StopAll(c);
@@ -145,17 +147,17 @@ public sealed partial class World
     {
         while (removedObjects.Count > 0 || removedComponents.Count > 0)
         {
-            var objects = removedObjects.ToArray();
-            var components = removedComponents.ToArray();
+            using var objectSnapshot = new ListSnapshot<SceneObject>(removedObjects);
+            using var componentSnapshot = new ListSnapshot<Component>(removedComponents);
             removedObjects.Clear();
             removedComponents.Clear();
-            foreach (var c in components)
+            foreach (var c in componentSnapshot.Items)
             {
                 Finish(c);
                 c.SceneObject.Detach(c);
             }
 
-            foreach (var o in objects)
+            foreach (var o in objectSnapshot.Items)
             {
                 // Most removed objects are leaves (a shrunken block): no walk over a tree for them.
                 if (o.Transform.ChildCount == 0)
@@ -262,9 +264,10 @@ public sealed partial class World
             return;
         }
 
-        var due = pendingStart.ToArray();
+        using var snapshot = new ListSnapshot<Component>(pendingStart);
         pendingStart.Clear();
-        Array.Sort(due, CompareOrder);
+        var due = snapshot.Items;
+        due.Sort(CompareOrder);
         foreach (var c in due)
         {
             if (c.Stage != ComponentStage.Created || !c.IsActiveAndEnabled || !c.IsAlive)

@@ -33,8 +33,8 @@ public sealed class ParticleBurst : Component
     private readonly RandomSource random = new(0x5A7);
     private int flying;
 
-    // Found once: a search walks every object, and a large figure has a hundred thousand.
-    private Controller? controller;
+    /// <summary>The control whose blasts spark; the scene hands it over, as a search walks every object (a large figure has a hundred thousand), and a search is the fallback.</summary>
+    internal Controller? controller;
 
     /// <summary>Pieces in flight (for tests and readouts).</summary>
     public int Flying => flying;

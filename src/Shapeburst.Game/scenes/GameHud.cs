@@ -63,7 +63,7 @@ public static class GameHud
 
         var score = game.SceneObject.GetComponent<ScoreManager>()!;
         score.ScoreUpdated.AddPersistentListener(scorePunch, p => p.Play());
-        score.ScoreUpdated.AddPersistentListener(FloatingScores(canvas, scoreRect), s => s.Show());
+        score.ScoreUpdated.AddPersistentListener(FloatingScores(canvas, scoreRect, game.SceneObject.GetComponent<Controller>()), s => s.Show());
         multiplier.Shown.AddPersistentListener(multiplier.SceneObject.GetComponent<FeedbackPlayer>()!, p => p.Play());
         var readout = multiplier.Transform.Find("Readout")!.SceneObject;
         score.ComboBroken.AddPersistentListener(readout, r => r.SetActive(false));
@@ -88,7 +88,7 @@ public static class GameHud
     }
 
     /// <summary>Each scoring event's points float up from the score; the texts come from the pool, one per event.</summary>
-    private static FloatingScoreSpawner FloatingScores(Canvas canvas, RectTransform scoreRect)
+    private static FloatingScoreSpawner FloatingScores(Canvas canvas, RectTransform scoreRect, Controller? controller)
     {
         canvas.SceneObject.AddComponent<PoolManager>();
         var template = new Template("Floating Score");
@@ -106,6 +106,7 @@ public static class GameHud
         var anchor = UiKit.Rect(scoreRect.Transform, "Floating Scores", new Vector2(0.5f), new Vector2(170, -20), new Vector2(10, 10));
         var spawner = canvas.SceneObject.AddComponent<FloatingScoreSpawner>()!;
         spawner.template = template;
+        spawner.controller = controller;
         spawner.anchor = anchor.Transform;
         spawner.blastAnchor = UiKit.Rect(canvas.Transform, "Blast Scores", Vector2.Zero, Vector2.Zero, new Vector2(10, 10)).Transform;
         ScoreColours(canvas.SceneObject, spawner);

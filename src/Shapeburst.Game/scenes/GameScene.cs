@@ -51,6 +51,7 @@ public static class GameScene
         loader.initializer = initializer;
         initializer.initializers.AddPersistentListener(loader, l => l.LoadLevel());
         var effects = new SceneObject("Effects").AddComponent<ParticleBurst>()!;
+        effects.controller = controller;
         var completion = game.AddComponent<LevelCompletionSequence>()!;
         completion.controller = controller;
         completion.confetti = effects;

@@ -19,8 +19,8 @@ public sealed class FloatingScoreSpawner : Component
 
     private string colourCategory = string.Empty;
 
-    // Found once and kept while it lives: a search walks every object, 100,000 blocks of a large figure included.
-    private Controller? controller;
+    /// <summary>The control whose blasts the texts rise from; the scene hands it over, as a search walks every object (100,000 blocks of a large figure included), and a search is the fallback.</summary>
+    internal Controller? controller;
 
     /// <summary>The colour category of the latest text (for tests).</summary>
     public string ColourCategory => colourCategory;

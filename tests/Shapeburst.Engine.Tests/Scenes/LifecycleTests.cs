@@ -98,6 +98,36 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ADisableStepThatRemovesOtherLeavesMidRemovalStillDisablesAndRemovesEachComponentOnce()
+    {
+        // Removing a leaf walks a copy of its components while their steps run; here a step removes two
+        // other leaves (their own walks nested inside) and a removed block's sibling component.
+        using var host = TestHosts.Create();
+        var journal = new List<string>();
+        var first = new SceneObject("first");
+        var second = new SceneObject("second");
+        var third = new SceneObject("third");
+        var remover = first.AddComponent<RemoverOnDisable>()!;
+        var sibling = first.AddComponent<Recorder>()!;
+        remover.Targets = [second, third];
+        remover.Sibling = sibling;
+        foreach (var (o, label) in new[] { (first, "first"), (second, "second"), (third, "third") })
+        {
+            var r = o == first ? sibling : o.AddComponent<Recorder>()!;
+            r.Journal = journal;
+            r.Label = label;
+        }
+
+        host.Step();
+        journal.Clear();
+
+        first.Remove();
+        host.Step();
+
+        Assert.Equal(["second:disable", "third:disable", "first:disable", "second:remove", "third:remove", "first:remove"], journal);
+    }
+
+    [Fact]
     public void DeactivatingRunsDisableAndReactivatingRunsEnableWithoutASecondStart()
     {
         using var host = TestHosts.Create();
@@ -182,5 +212,23 @@ public sealed class LifecycleTests
 
     private sealed class Idle : Component
     {
+    }
+}
+
+/// <summary>Removes other objects, and a component of its own object, from its disable step.</summary>
+public sealed class RemoverOnDisable : Component
+{
+    public List<SceneObject> Targets = [];
+
+    public Component? Sibling;
+
+    protected internal override void OnDisable()
+    {
+        foreach (var t in Targets)
+        {
+            t.Remove();
+        }
+
+        Sibling?.Remove();
     }
 }
