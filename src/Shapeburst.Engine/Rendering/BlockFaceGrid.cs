@@ -86,8 +86,18 @@ public sealed class BlockFaceGrid
         }
 
         var slot = FaceChunk.Slot(cell);
+        if (chunk.Present[slot] && chunk.IsTranslucent(slot))
+        {
+            chunk.TranslucentCells--;
+        }
+
         // A colour lives only in the chunk's image of its cells: recolouring rebuilds no mesh.
         chunk.SetTexel(slot, color);
+        if (chunk.IsTranslucent(slot))
+        {
+            chunk.TranslucentCells++;
+        }
+
         if (chunk.Present[slot])
         {
             return;
@@ -110,6 +120,11 @@ public sealed class BlockFaceGrid
         }
 
         chunk.Present[slot] = false;
+        if (chunk.IsTranslucent(slot))
+        {
+            chunk.TranslucentCells--;
+        }
+
         chunk.CellCount--;
         CellCount--;
         MarkAround(cell, key);

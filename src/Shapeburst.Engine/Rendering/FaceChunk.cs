@@ -41,6 +41,12 @@ public sealed class FaceChunk
     /// <summary>Cells present in the chunk.</summary>
     public int CellCount { get; internal set; }
 
+    /// <summary>Present cells whose colour is not fully opaque: while there are none the chunk is drawn without blending.</summary>
+    public int TranslucentCells { get; internal set; }
+
+    /// <summary>Whether the cell at <paramref name="slot"/>'s texel holds a colour that is not fully opaque.</summary>
+    internal bool IsTranslucent(int slot) => Texels[(slot * 4) + 3] != byte.MaxValue;
+
     /// <summary>
     /// The cells' colours and the shade at their faces' corners, RGBA bytes, as an image <see cref="TexelWidth"/>
     /// wide and <see cref="TexelHeight"/> high in three bands of <see cref="SIZE_Y"/> × <see cref="SIZE_Z"/> rows.

@@ -24,6 +24,8 @@ public sealed partial class RenderSystem : WorldSystem
     private Matrix4x4[] looseMatrices = new Matrix4x4[64];
     private Color[] looseColors = new Color[64];
     private readonly IndexRange[] ranges = new IndexRange[6];
+    private FaceChunk[] chunkOrder = new FaceChunk[64];
+    private float[] chunkDistances = new float[64];
 
     public RenderSystem(World world, IRenderBackend backend)
         : base(world)
@@ -207,12 +209,9 @@ public sealed partial class RenderSystem : WorldSystem
             var localEye = Matrix4x4.Invert(world, out var toLocal) ? Vector3.Transform(eye, toLocal) : (Vector3?)null;
             stats.Meshes++;
             stats.ChunksRebuilt += mesh.LastRebuiltChunks;
-            foreach (var chunk in mesh.Grid.Chunks)
+            foreach (var chunk in ChunksNearestFirst(mesh.Grid, localEye))
             {
-                if (chunk.QuadCount > 0)
-                {
-                    DrawChunk(chunk, world, localEye, ref stats);
-                }
+                DrawChunk(chunk, world, localEye, ref stats);
             }
 
             timings.Meshes += Since(m);
@@ -225,6 +224,34 @@ public sealed partial class RenderSystem : WorldSystem
             Backend.Flush();
             timings.Meshes += Since(f);
         }
+    }
+
+    /// <summary>
+    /// The grid's chunks that hold faces, nearest the eye (figure frame) first: the rasteriser tests depth before
+    /// shading, so a pixel a nearer chunk already covers costs little more than that test.
+    /// </summary>
+    private ReadOnlySpan<FaceChunk> ChunksNearestFirst(BlockFaceGrid grid, Vector3? localEye)
+    {
+        if (chunkOrder.Length < grid.ChunkCount)
+        {
+            chunkOrder = new FaceChunk[grid.ChunkCount * 2];
+            chunkDistances = new float[grid.ChunkCount * 2];
+        }
+
+        var n = 0;
+        var half = new Vector3(FaceChunk.SIZE_X, FaceChunk.SIZE_Y, FaceChunk.SIZE_Z) * (grid.Pitch * 0.5f);
+        foreach (var chunk in grid.Chunks)
+        {
+            if (chunk.QuadCount > 0)
+            {
+                chunkDistances[n] = localEye is { } eye ? Vector3.DistanceSquared(eye, chunk.Corner + half) : 0f;
+                chunkOrder[n++] = chunk;
+            }
+        }
+
+        Array.Sort(chunkDistances, chunkOrder, 0, n);
+        Array.Clear(chunkOrder, n, chunkOrder.Length - n);
+        return chunkOrder.AsSpan(0, n);
     }
 
     /// <summary>

@@ -40,6 +40,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private int chunkScaleLoc;
     private bool chunkShaderReady;
     private bool canFlush = true;
+    private bool blendOff;
     private bool in3D;
     private Vector3 eye;
     private Matrix4x4 viewProjection;
@@ -106,6 +107,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawMesh(MeshData mesh, Matrix4x4 world)
     {
+        SetBlending(true);
         if (mesh.VertexCount == 0)
         {
             return;
@@ -117,6 +119,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawMesh(MeshData mesh, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges)
     {
+        SetBlending(true);
         if (mesh.VertexCount == 0 || ranges.Length == 0)
         {
             return;
@@ -153,6 +156,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             return;
         }
 
+        // Blending an opaque pixel gives the pixel itself, yet the rasteriser would still read and mix what lies
+        // beneath for every pixel the figure covers.
+        SetBlending(chunk.TranslucentCells > 0);
         var gpu = meshes.Get(chunk.Mesh);
         var texture = chunkTextures.Get(chunk);
         var model = world * CameraView.Mirror;
@@ -182,6 +188,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// </summary>
     public void Flush()
     {
+        SetBlending(true);
         if (!canFlush)
         {
             return;
@@ -202,6 +209,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawCube(Matrix4x4 world, Color color)
     {
+        SetBlending(true);
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRay(color);
         RL.DrawMesh(meshes.Get(cubeData), meshMaterial, RaylibConvert.ToRayModel(world));
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
@@ -209,6 +217,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors)
     {
+        SetBlending(true);
         if (worlds.Length > 0)
         {
             cubeBatch.Draw(worlds, colors, eye, LightDirection, CameraView.Mirror * viewProjection);
@@ -226,6 +235,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawOverlay(DrawList2D list, ScreenInfo screen)
     {
+        SetBlending(true);
         End3D();
         overlay.Draw(list, screen);
     }
@@ -234,6 +244,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void EndFrame()
     {
+        SetBlending(true);
         End3D();
         RL.EndDrawing();
         fonts.LoadNext();
@@ -255,6 +266,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     [DllImport("libGL.so.1", EntryPoint = "glFlush")]
     private static extern void GlFlush();
+
+    /// <summary>Everything but opaque chunks is drawn blended, as the library leaves it.</summary>
+    private void SetBlending(bool on)
+    {
+        if (blendOff == !on)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        blendOff = !on;
+    }
 
     private void End3D()
     {
