@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Shapeburst.Engine.Rendering;
@@ -9,7 +10,7 @@ namespace Shapeburst.Engine.Rendering;
 /// index limit), each holding its cells in flat arrays and their colours and faces' corner shade in a small
 /// image (<see cref="FaceChunk.Texels"/>) that the drawing reads per pixel. Adding or removing a cell marks
 /// its chunk dirty, and also a neighbour's chunk whose face it covers, uncovers or shades, so
-/// <see cref="Rebuild"/> redoes only those; recolouring only rewrites a texel. Pure data: no window needed.
+/// <see cref="Rebuild(TimeSpan)"/> redoes only those; recolouring only rewrites a texel. Pure data: no window needed.
 /// </summary>
 public sealed class BlockFaceGrid
 {
@@ -32,6 +33,10 @@ public sealed class BlockFaceGrid
 
     private readonly Dictionary<BlockCell, FaceChunk> chunks = [];
     private readonly HashSet<BlockCell> dirty = [];
+
+    // Dirty chunks a budgeted rebuild left for the next one, which does them first whatever its budget.
+    private readonly HashSet<BlockCell> overdue = [];
+    private readonly List<BlockCell> waiting = [];
     private readonly List<MeshData> released = [];
     private readonly MeshWriter writer = new(4096);
 
@@ -65,7 +70,7 @@ public sealed class BlockFaceGrid
 
     public int ChunkCount => chunks.Count;
 
-    /// <summary>Chunks waiting for <see cref="Rebuild"/>.</summary>
+    /// <summary>Chunks waiting for <see cref="Rebuild(TimeSpan)"/>.</summary>
     public int DirtyChunkCount => dirty.Count;
 
     public static BlockCell ChunkOf(BlockCell cell) =>
@@ -104,6 +109,7 @@ public sealed class BlockFaceGrid
         }
 
         chunk.Present[slot] = true;
+        chunk.Gained = true;
         chunk.CellCount++;
         CellCount++;
         MarkAround(cell, key);
@@ -132,32 +138,47 @@ public sealed class BlockFaceGrid
     }
 
     /// <summary>Rebuilds the dirty chunks; returns how many were rebuilt.</summary>
-    public int Rebuild()
+    public int Rebuild() => Rebuild(TimeSpan.MaxValue);
+
+    /// <summary>
+    /// Rebuilds dirty chunks until <paramref name="budget"/> is spent and leaves the rest for the next call,
+    /// which rebuilds them first whatever its budget, so a chunk is late by one call at most. A chunk that has
+    /// not been built yet, has gained a cell or has emptied is rebuilt at once: late, it would draw with a
+    /// block missing. Late chunks only still show blocks just taken out (where the flying ones start from)
+    /// or a neighbour's shade of a moment ago. Returns how many were rebuilt.
+    /// </summary>
+    public int Rebuild(TimeSpan budget)
     {
         var count = 0;
+        var start = Stopwatch.GetTimestamp();
         foreach (var key in dirty)
         {
-            if (!chunks.TryGetValue(key, out var chunk))
+            if (!chunks.TryGetValue(key, out var chunk) || overdue.Contains(key) || chunk.MustBuild)
             {
-                continue;
+                count += RebuildChunk(key);
             }
-
-            FaceCount -= chunk.FaceCount;
-            QuadCount -= chunk.QuadCount;
-            if (chunk.CellCount == 0)
+            else
             {
-                chunks.Remove(key);
-                released.Add(chunk.Mesh);
-                continue;
+                waiting.Add(key);
             }
-
-            Build(chunk);
-            FaceCount += chunk.FaceCount;
-            QuadCount += chunk.QuadCount;
-            count++;
         }
 
         dirty.Clear();
+        overdue.Clear();
+        foreach (var key in waiting)
+        {
+            if (Stopwatch.GetElapsedTime(start) < budget)
+            {
+                count += RebuildChunk(key);
+            }
+            else
+            {
+                dirty.Add(key);
+                overdue.Add(key);
+            }
+        }
+
+        waiting.Clear();
         return count;
     }
 
@@ -179,9 +200,32 @@ public sealed class BlockFaceGrid
 
         chunks.Clear();
         dirty.Clear();
+        overdue.Clear();
         CellCount = 0;
         FaceCount = 0;
         QuadCount = 0;
+    }
+
+    private int RebuildChunk(BlockCell key)
+    {
+        if (!chunks.TryGetValue(key, out var chunk))
+        {
+            return 0;
+        }
+
+        FaceCount -= chunk.FaceCount;
+        QuadCount -= chunk.QuadCount;
+        if (chunk.CellCount == 0)
+        {
+            chunks.Remove(key);
+            released.Add(chunk.Mesh);
+            return 0;
+        }
+
+        Build(chunk);
+        FaceCount += chunk.FaceCount;
+        QuadCount += chunk.QuadCount;
+        return 1;
     }
 
     // A cell covers its neighbours' faces and shades the corners of faces up to a diagonal step away, so
@@ -366,6 +410,7 @@ public sealed class BlockFaceGrid
         chunk.FaceCount = faces;
         chunk.QuadCount = quads;
         chunk.TexelVersion++;
+        chunk.Gained = false;
         writer.CopyTo(chunk.Mesh);
     }
 }

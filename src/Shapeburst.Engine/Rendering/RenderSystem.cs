@@ -24,8 +24,7 @@ public sealed partial class RenderSystem : WorldSystem
     private Matrix4x4[] looseMatrices = new Matrix4x4[64];
     private Color[] looseColors = new Color[64];
     private readonly IndexRange[] ranges = new IndexRange[6];
-    private FaceChunk[] chunkOrder = new FaceChunk[64];
-    private float[] chunkDistances = new float[64];
+    private readonly ChunkDrawOrder chunkOrder = new();
 
     public RenderSystem(World world, IRenderBackend backend)
         : base(world)
@@ -39,6 +38,12 @@ public sealed partial class RenderSystem : WorldSystem
     public DrawList2D Overlay { get; } = new();
 
     public LooseCubeMode LooseCubes { get; set; } = LooseCubeMode.Instanced;
+
+    /// <summary>
+    /// Time a frame may spend rebuilding a figure's chunks a blast changed; the rest are rebuilt next frame.
+    /// A blast's rebuilds took up to 3 ms in one frame; spread, no frame takes much more than this.
+    /// </summary>
+    public TimeSpan ChunkRebuildBudget { get; set; } = TimeSpan.FromMilliseconds(1);
 
     /// <summary>The first enabled camera, in the order cameras were enabled.</summary>
     public Camera? MainCamera
@@ -195,7 +200,7 @@ public sealed partial class RenderSystem : WorldSystem
             }
 
             var r = Stopwatch.GetTimestamp();
-            mesh.Refresh();
+            mesh.Refresh(ChunkRebuildBudget);
             Release(mesh.TakeReleased());
             timings.Rebuild += Since(r);
             if (mesh.Grid is null)
@@ -209,7 +214,7 @@ public sealed partial class RenderSystem : WorldSystem
             var localEye = Matrix4x4.Invert(world, out var toLocal) ? Vector3.Transform(eye, toLocal) : (Vector3?)null;
             stats.Meshes++;
             stats.ChunksRebuilt += mesh.LastRebuiltChunks;
-            foreach (var chunk in ChunksNearestFirst(mesh.Grid, localEye))
+            foreach (var chunk in chunkOrder.NearestFirst(mesh.Grid, localEye))
             {
                 DrawChunk(chunk, world, localEye, ref stats);
             }
@@ -224,34 +229,6 @@ public sealed partial class RenderSystem : WorldSystem
             Backend.Flush();
             timings.Meshes += Since(f);
         }
-    }
-
-    /// <summary>
-    /// The grid's chunks that hold faces, nearest the eye (figure frame) first: the rasteriser tests depth before
-    /// shading, so a pixel a nearer chunk already covers costs little more than that test.
-    /// </summary>
-    private ReadOnlySpan<FaceChunk> ChunksNearestFirst(BlockFaceGrid grid, Vector3? localEye)
-    {
-        if (chunkOrder.Length < grid.ChunkCount)
-        {
-            chunkOrder = new FaceChunk[grid.ChunkCount * 2];
-            chunkDistances = new float[grid.ChunkCount * 2];
-        }
-
-        var n = 0;
-        var half = new Vector3(FaceChunk.SIZE_X, FaceChunk.SIZE_Y, FaceChunk.SIZE_Z) * (grid.Pitch * 0.5f);
-        foreach (var chunk in grid.Chunks)
-        {
-            if (chunk.QuadCount > 0)
-            {
-                chunkDistances[n] = localEye is { } eye ? Vector3.DistanceSquared(eye, chunk.Corner + half) : 0f;
-                chunkOrder[n++] = chunk;
-            }
-        }
-
-        Array.Sort(chunkDistances, chunkOrder, 0, n);
-        Array.Clear(chunkOrder, n, chunkOrder.Length - n);
-        return chunkOrder.AsSpan(0, n);
     }
 
     /// <summary>
