@@ -41,6 +41,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private bool chunkShaderReady;
     private bool canFlush = true;
     private bool blendOff;
+    private bool inChunks;
+    private Matrix4x4? chunksWorld;
+    private float chunksPitch;
     private bool in3D;
     private Vector3 eye;
     private Matrix4x4 viewProjection;
@@ -107,7 +110,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawMesh(MeshData mesh, Matrix4x4 world)
     {
-        SetBlending(true);
+        EndChunks();
         if (mesh.VertexCount == 0)
         {
             return;
@@ -119,7 +122,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawMesh(MeshData mesh, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges)
     {
-        SetBlending(true);
+        EndChunks();
         if (mesh.VertexCount == 0 || ranges.Length == 0)
         {
             return;
@@ -161,25 +164,36 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         SetBlending(chunk.TranslucentCells > 0);
         var gpu = meshes.Get(chunk.Mesh);
         var texture = chunkTextures.Get(chunk);
-        var model = world * CameraView.Mirror;
-        Rlgl.EnableShader(chunkShader.Id);
+
+        // A figure's chunks share the program and its matrices: switching the program for each chunk made the
+        // GL driver check its whole state again at every draw.
+        if (!inChunks)
+        {
+            Rlgl.EnableShader(chunkShader.Id);
+            Rlgl.ActiveTextureSlot(0);
+            inChunks = true;
+            chunksWorld = null;
+        }
+
+        if (chunksWorld != world || chunksPitch != chunk.Pitch)
+        {
+            var model = world * CameraView.Mirror;
+            var scale = 1f / chunk.Pitch;
+            Rlgl.SetUniform(chunkScaleLoc, &scale, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniformMatrix(chunkShader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Transpose(model));
+            Rlgl.SetUniformMatrix(chunkShader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(model * viewProjection));
+            chunksWorld = world;
+            chunksPitch = chunk.Pitch;
+        }
+
         var corner = chunk.Corner;
-        var scale = 1f / chunk.Pitch;
         Rlgl.SetUniform(chunkCornerLoc, &corner, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(chunkScaleLoc, &scale, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniformMatrix(chunkShader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Transpose(model));
-        Rlgl.SetUniformMatrix(chunkShader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(model * viewProjection));
-        Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
         Rlgl.EnableVertexArray(gpu.VaoId);
         foreach (var r in ranges)
         {
             Rlgl.DrawVertexArrayElements(r.First, r.Count, null);
         }
-
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
     }
 
     /// <summary>
@@ -188,7 +202,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// </summary>
     public void Flush()
     {
-        SetBlending(true);
+        EndChunks();
         if (!canFlush)
         {
             return;
@@ -209,7 +223,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawCube(Matrix4x4 world, Color color)
     {
-        SetBlending(true);
+        EndChunks();
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRay(color);
         RL.DrawMesh(meshes.Get(cubeData), meshMaterial, RaylibConvert.ToRayModel(world));
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
@@ -217,7 +231,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors)
     {
-        SetBlending(true);
+        EndChunks();
         if (worlds.Length > 0)
         {
             cubeBatch.Draw(worlds, colors, eye, LightDirection, CameraView.Mirror * viewProjection);
@@ -235,7 +249,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawOverlay(DrawList2D list, ScreenInfo screen)
     {
-        SetBlending(true);
+        EndChunks();
         End3D();
         overlay.Draw(list, screen);
     }
@@ -244,7 +258,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void EndFrame()
     {
-        SetBlending(true);
+        EndChunks();
         End3D();
         RL.EndDrawing();
         fonts.LoadNext();
@@ -267,7 +281,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     [DllImport("libGL.so.1", EntryPoint = "glFlush")]
     private static extern void GlFlush();
 
-    /// <summary>Everything but opaque chunks is drawn blended, as the library leaves it.</summary>
+    /// <summary>Leaves the chunks' drawing state: anything else is drawn with the library's own, blended.</summary>
+    private void EndChunks()
+    {
+        if (inChunks)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            inChunks = false;
+        }
+
+        SetBlending(true);
+    }
+
     private void SetBlending(bool on)
     {
         if (blendOff == !on)
