@@ -46,6 +46,13 @@ public sealed class BlockFaceGrid
     // The chunk being built and its 26 neighbours (null where there is none), by (dx + 1) * 9 + (dy + 1) * 3 + dz + 1.
     private readonly FaceChunk?[] around = new FaceChunk?[27];
 
+    // Which cells are present in the chunk being built and one cell around it (by Padded), gathered once a
+    // build: a build looks cells up some 20,000 times, and each look through the neighbours was a dozen steps.
+    private const int PADDED_X = FaceChunk.SIZE_X + 2;
+    private const int PADDED_Y = FaceChunk.SIZE_Y + 2;
+    private const int PADDED_Z = FaceChunk.SIZE_Z + 2;
+    private readonly bool[] padded = new bool[PADDED_X * PADDED_Y * PADDED_Z];
+
     /// <param name="origin">Centre of cell (0, 0, 0) in the figure's frame.</param>
     /// <param name="pitch">Edge of a block, which is also the distance between cell centres.</param>
     public BlockFaceGrid(Vector3 origin, float pitch)
@@ -134,6 +141,7 @@ public sealed class BlockFaceGrid
         chunk.CellCount--;
         CellCount--;
         MarkAround(cell, key);
+        MarkExposed(cell, key);
         return true;
     }
 
@@ -143,8 +151,8 @@ public sealed class BlockFaceGrid
     /// <summary>
     /// Rebuilds dirty chunks until <paramref name="budget"/> is spent and leaves the rest for the next call,
     /// which rebuilds them first whatever its budget, so a chunk is late by one call at most. A chunk that has
-    /// not been built yet, has gained a cell or has emptied is rebuilt at once: late, it would draw with a
-    /// block missing. Late chunks only still show blocks just taken out (where the flying ones start from)
+    /// not been built yet, has gained a cell, has emptied or has a cell whose neighbour in another chunk left
+    /// is rebuilt at once: late, it would draw with a block or a face missing. Late chunks only still show blocks just taken out (where the flying ones start from)
     /// or a neighbour's shade of a moment ago. Returns how many were rebuilt.
     /// </summary>
     public int Rebuild(TimeSpan budget)
@@ -249,8 +257,30 @@ public sealed class BlockFaceGrid
         }
     }
 
+    private static int Padded(int x, int y, int z) => ((((z + 1) * PADDED_Y) + y + 1) * PADDED_X) + x + 1;
+
+    /// <summary>
+    /// A neighbour in another chunk that the removed cell covered now shows a face there: its chunk may not wait
+    /// for its rebuild, or the figure would show a hole for a frame.
+    /// </summary>
+    private void MarkExposed(BlockCell cell, BlockCell key)
+    {
+        foreach (var d in CubeFaces.Directions)
+        {
+            var n = cell.Offset(d.X, d.Y, d.Z);
+            var nk = ChunkOf(n);
+            if (nk != key && chunks.TryGetValue(nk, out var neighbour) && neighbour.Present[FaceChunk.Slot(n)])
+            {
+                neighbour.Exposed = true;
+            }
+        }
+    }
+
+    /// <summary>Whether the cell at chunk-local (x, y, z) of the chunk being built is present, up to one step outside it.</summary>
+    private bool Has(int x, int y, int z) => padded[Padded(x, y, z)];
+
     /// <summary>Whether the cell at chunk-local (x, y, z) of the chunk being built is present; one step outside reads a neighbour.</summary>
-    private bool Has(int x, int y, int z)
+    private bool HasAround(int x, int y, int z)
     {
         var cx = x < 0 ? 0 : x >= FaceChunk.SIZE_X ? 2 : 1;
         var cy = y < 0 ? 0 : y >= FaceChunk.SIZE_Y ? 2 : 1;
@@ -319,6 +349,17 @@ public sealed class BlockFaceGrid
                 for (var dz = -1; dz <= 1; dz++)
                 {
                     around[((dx + 1) * 9) + ((dy + 1) * 3) + dz + 1] = chunks.GetValueOrDefault(key.Offset(dx, dy, dz));
+                }
+            }
+        }
+
+        for (var z = -1; z <= FaceChunk.SIZE_Z; z++)
+        {
+            for (var y = -1; y <= FaceChunk.SIZE_Y; y++)
+            {
+                for (var x = -1; x <= FaceChunk.SIZE_X; x++)
+                {
+                    padded[Padded(x, y, z)] = HasAround(x, y, z);
                 }
             }
         }
@@ -411,6 +452,7 @@ public sealed class BlockFaceGrid
         chunk.QuadCount = quads;
         chunk.TexelVersion++;
         chunk.Gained = false;
+        chunk.Exposed = false;
         writer.CopyTo(chunk.Mesh);
     }
 }

@@ -44,8 +44,11 @@ public sealed class FaceChunk
     /// <summary>Whether a cell became present since the chunk was last built.</summary>
     internal bool Gained { get; set; }
 
-    /// <summary>A chunk that must not wait for its rebuild: never built, or with a cell to show or none left.</summary>
-    internal bool MustBuild => Gained || CellCount == 0 || Mesh.Version == 0;
+    /// <summary>Whether a neighbour in another chunk left one of this chunk's cells, which now shows a face towards it.</summary>
+    internal bool Exposed { get; set; }
+
+    /// <summary>A chunk that must not wait for its rebuild: never built, with a cell or face to show, or no cell left.</summary>
+    internal bool MustBuild => Gained || Exposed || CellCount == 0 || Mesh.Version == 0;
 
     /// <summary>Present cells whose colour is not fully opaque: while there are none the chunk is drawn without blending.</summary>
     public int TranslucentCells { get; internal set; }

@@ -244,14 +244,16 @@ public class BlockFaceGridTests
     }
 
     [Fact]
-    public void ABudgetedRebuildLeavesRemovalsOneCallLateButNeverACellToShow()
+    public void ABudgetedRebuildLeavesRemovalsOneCallLateButNeverACellOrFaceToShow()
     {
-        var grid = Cube(15, 0, 0);
-        grid.Rebuild();
+        // A 2 × 2 × 2 cube at the end of chunk 0 and a block of chunk 1 diagonal to its corner.
+        var cells = CubeCells(14, 0, 0).Append(new BlockCell(16, 0, 0)).ToList();
+        var grid = Built(cells);
         var before = Faces(grid);
 
-        // Out of time: both chunks the corner touches wait, still drawing the block that left.
-        grid.Remove(new BlockCell(16, 1, 1));
+        // Out of time: the corner's chunk and the one it shades wait, still drawing the block that left.
+        var corner = new BlockCell(15, 1, 1);
+        grid.Remove(corner);
         Assert.Equal(0, grid.Rebuild(TimeSpan.Zero));
         Assert.Equal(2, grid.DirtyChunkCount);
         Assert.Equal(before, Faces(grid));
@@ -259,20 +261,26 @@ public class BlockFaceGridTests
         // The next call does them first, whatever its budget.
         Assert.Equal(2, grid.Rebuild(TimeSpan.Zero));
         Assert.Equal(0, grid.DirtyChunkCount);
-        Assert.Equal(Faces(Built(CubeCells(15, 0, 0).Where(c => c != new BlockCell(16, 1, 1)))), Faces(grid));
+        Assert.Equal(Faces(Built(cells.Where(c => c != corner))), Faces(grid));
 
-        // A chunk gaining a cell, or emptied, is never late; its neighbour, shaded by the cell, may be.
-        grid.Set(new BlockCell(16, 1, 1), Color.White);
+        // A chunk gaining a cell is never late; the neighbour it shades may be.
+        grid.Set(corner, Color.White);
         Assert.Equal(1, grid.Rebuild(TimeSpan.Zero));
         Assert.Equal(1, grid.DirtyChunkCount);
-        Assert.Contains(grid.Chunks, c => c.Key == new BlockCell(1, 0, 0) && c.FaceCount == 12);
-        Assert.Equal(1, grid.Rebuild(TimeSpan.Zero));
         Assert.Equal(before, Faces(grid));
-        foreach (var cell in CubeCells(15, 0, 0).Where(c => c.X == 16))
-        {
-            grid.Remove(cell);
-        }
+        grid.Rebuild(TimeSpan.Zero);
 
+        // Nor is a chunk whose block shows a face where a neighbour in the next chunk left: late, it would leave a hole.
+        grid.Set(new BlockCell(16, 1, 1), Color.White);
+        grid.Rebuild();
+        Assert.Contains(grid.Chunks, c => c.Key == new BlockCell(0, 0, 0) && c.FaceCount == 22);
+        grid.Remove(new BlockCell(16, 1, 1));
+        Assert.Equal(1, grid.Rebuild(TimeSpan.Zero));
+        Assert.Contains(grid.Chunks, c => c.Key == new BlockCell(0, 0, 0) && c.FaceCount == 23);
+
+        // Nor one emptied.
+        grid.Rebuild();
+        grid.Remove(new BlockCell(16, 0, 0));
         grid.Rebuild(TimeSpan.Zero);
         Assert.Equal(1, grid.ChunkCount);
         Assert.Single(grid.TakeReleased());
