@@ -77,7 +77,7 @@ internal static class RaylibChunkShaders
         uniform sampler2D cells;
         uniform ivec3 chunkSize;
         out vec4 finalColor;
-        const float steps[4] = float[4](STEPS);
+        const vec4 steps = vec4(STEPS);
         void main()
         {
             ivec3 c = clamp(ivec3(floor(fragCell - 0.5 * fragNormal)), ivec3(0), chunkSize - 1);
@@ -86,10 +86,13 @@ internal static class RaylibChunkShaders
             uint rgb = uint(texel.x);
             vec4 base = vec4(vec3(uvec3(rgb, rgb >> 8u, rgb >> 16u) & 255u) * (1.0 / 255.0), texel.y * (1.0 / 255.0));
             int bits = int((uint(dot(texel.zw, fragShadeWord)) >> fragShadeShift) & 255u);
-            float l0 = steps[bits & 3];
-            float l1 = steps[(bits >> 2) & 3];
-            float l2 = steps[(bits >> 4) & 3];
-            float l3 = steps[(bits >> 6) & 3];
+            // Each corner's step picked by selects, four corners at once, rather than four indexed reads.
+            ivec4 k = (ivec4(bits) >> ivec4(0, 2, 4, 6)) & 3;
+            vec4 l = mix(mix(vec4(steps.x), vec4(steps.y), equal(k, ivec4(1))), mix(vec4(steps.z), vec4(steps.w), equal(k, ivec4(3))), greaterThan(k, ivec4(1)));
+            float l0 = l.x;
+            float l1 = l.y;
+            float l2 = l.z;
+            float l3 = l.w;
 
             // Where in the cell's face, 0 to 1 along its two axes; corners 0 to 3 at (0,0), (1,0), (1,1), (0,1).
             vec3 local = clamp(fragCell - vec3(c), 0.0, 1.0);
