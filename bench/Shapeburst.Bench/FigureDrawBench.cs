@@ -12,7 +12,8 @@ namespace Shapeburst.Bench;
 /// seeded crater of blocks taken out every 5 frames (the blocks vanish; nothing flies). After 120 warm-up
 /// frames it measures 600 and prints the chunk rebuilds and mesh submission (mean and 99th percentile),
 /// the swap, and the CPU time per frame of the main thread and of llvmpipe's rasteriser threads, the two
-/// figures that tell a change to the figures' drawing apart on a shared machine.
+/// figures that tell a change to the figures' drawing apart on a shared machine; and the frames whose rebuilds
+/// took over 5 ms, with the collections in them.
 /// </summary>
 public static class FigureDrawBench
 {
@@ -63,6 +64,7 @@ public static class FigureDrawBench
         private readonly List<double> frames = [];
         private readonly List<RenderTimings> timings = [];
         private readonly List<RenderStats> stats = [];
+        private readonly List<int> collections = [];
         private readonly Dictionary<BlockCell, SceneObject> blocks = [];
         private SceneObject? figure;
         private int frame;
@@ -77,6 +79,7 @@ public static class FigureDrawBench
                 var system = RenderSystem.Of(World);
                 timings.Add(system.LastTimings);
                 stats.Add(system.LastStats);
+                collections.Add(GC.CollectionCount(0));
                 if (frames.Count == MEASURED_FRAMES)
                 {
                     cpuEnd = ThreadClock.Now();
@@ -99,6 +102,8 @@ public static class FigureDrawBench
             var meshes = FrameStats.Of(timings.Select(t => t.Meshes));
             var swap = FrameStats.Of(timings.Select(t => t.Swap));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure-draw {blockCount} blocks, {n} frames uncapped: frame median {f.Median:F2} ms, p99 {f.P99:F2} ms; rebuild mean {timings.Average(t => t.Rebuild):F2} (p99 {rebuild.P99:F2}, max {rebuild.Max:F2}); meshes mean {timings.Average(t => t.Meshes):F2} (p99 {meshes.P99:F2}); swap mean {timings.Average(t => t.Swap):F2} (p99 {swap.P99:F2})"));
+            var slow = Enumerable.Range(0, n).Where(i => timings[i].Rebuild > 5.0).Select(i => string.Create(CultureInfo.InvariantCulture, $"frame {i}: {timings[i].Rebuild:F1} ms, {stats[i].ChunksRebuilt} chunks, {collections[i] - (i > 0 ? collections[i - 1] : collections[i])} collections"));
+            Console.WriteLine($"figure-draw {blockCount} blocks rebuilds over 5 ms: {string.Join("; ", slow.DefaultIfEmpty("none"))}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure-draw {blockCount} blocks CPU time per frame: main thread {(cpuEnd.Main - cpuStart.Main) / n:F2} ms, llvmpipe rasteriser threads {(cpuEnd.Rasteriser - cpuStart.Rasteriser) / n:F2} ms; chunks drawn {stats.Average(s => s.Chunks):F1} a frame, rectangles {stats.Average(s => s.Quads):F0}, blocks left {blocks.Count}"));
         }
 
