@@ -21,6 +21,7 @@ public static class Program
         ["blast-query"] = args => Micro<BlastQueryBenchmarks>(args, BlastQueryFigures),
         ["blast-query-split"] = BlastQuerySplitBench.Run,
         ["render"] = _ => RenderBench.Run(),
+        ["figure-draw"] = FigureDrawBench.Run,
         ["selector-open"] = _ => SelectorOpenBench.Run(),
         ["stress"] = StressBench.RunStandard,
         ["stress-100k"] = StressBench.RunLarge,

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Shapeburst.Engine.Rendering;
@@ -9,7 +10,7 @@ namespace Shapeburst.Engine.Rendering;
 /// index limit), each holding its cells in flat arrays and their colours and faces' corner shade in a small
 /// image (<see cref="FaceChunk.Texels"/>) that the drawing reads per pixel. Adding or removing a cell marks
 /// its chunk dirty, and also a neighbour's chunk whose face it covers, uncovers or shades, so
-/// <see cref="Rebuild"/> redoes only those; recolouring only rewrites a texel. Pure data: no window needed.
+/// <see cref="Rebuild(TimeSpan)"/> redoes only those; recolouring only rewrites a texel. Pure data: no window needed.
 /// </summary>
 public sealed class BlockFaceGrid
 {
@@ -32,6 +33,10 @@ public sealed class BlockFaceGrid
 
     private readonly Dictionary<BlockCell, FaceChunk> chunks = [];
     private readonly HashSet<BlockCell> dirty = [];
+
+    // Dirty chunks a budgeted rebuild left for the next one, which does them first whatever its budget.
+    private readonly HashSet<BlockCell> overdue = [];
+    private readonly List<BlockCell> waiting = [];
     private readonly List<MeshData> released = [];
     private readonly MeshWriter writer = new(4096);
 
@@ -40,6 +45,13 @@ public sealed class BlockFaceGrid
 
     // The chunk being built and its 26 neighbours (null where there is none), by (dx + 1) * 9 + (dy + 1) * 3 + dz + 1.
     private readonly FaceChunk?[] around = new FaceChunk?[27];
+
+    // Which cells are present in the chunk being built and one cell around it (by Padded), gathered once a
+    // build: a build looks cells up some 20,000 times, and each look through the neighbours was a dozen steps.
+    private const int PADDED_X = FaceChunk.SIZE_X + 2;
+    private const int PADDED_Y = FaceChunk.SIZE_Y + 2;
+    private const int PADDED_Z = FaceChunk.SIZE_Z + 2;
+    private readonly bool[] padded = new bool[PADDED_X * PADDED_Y * PADDED_Z];
 
     /// <param name="origin">Centre of cell (0, 0, 0) in the figure's frame.</param>
     /// <param name="pitch">Edge of a block, which is also the distance between cell centres.</param>
@@ -65,7 +77,7 @@ public sealed class BlockFaceGrid
 
     public int ChunkCount => chunks.Count;
 
-    /// <summary>Chunks waiting for <see cref="Rebuild"/>.</summary>
+    /// <summary>Chunks waiting for <see cref="Rebuild(TimeSpan)"/>.</summary>
     public int DirtyChunkCount => dirty.Count;
 
     public static BlockCell ChunkOf(BlockCell cell) =>
@@ -86,14 +98,25 @@ public sealed class BlockFaceGrid
         }
 
         var slot = FaceChunk.Slot(cell);
+        if (chunk.Present[slot] && chunk.IsTranslucent(slot))
+        {
+            chunk.TranslucentCells--;
+        }
+
         // A colour lives only in the chunk's image of its cells: recolouring rebuilds no mesh.
         chunk.SetTexel(slot, color);
+        if (chunk.IsTranslucent(slot))
+        {
+            chunk.TranslucentCells++;
+        }
+
         if (chunk.Present[slot])
         {
             return;
         }
 
         chunk.Present[slot] = true;
+        chunk.Gained = true;
         chunk.CellCount++;
         CellCount++;
         MarkAround(cell, key);
@@ -110,39 +133,60 @@ public sealed class BlockFaceGrid
         }
 
         chunk.Present[slot] = false;
+        if (chunk.IsTranslucent(slot))
+        {
+            chunk.TranslucentCells--;
+        }
+
         chunk.CellCount--;
         CellCount--;
         MarkAround(cell, key);
+        MarkExposed(cell, key);
         return true;
     }
 
     /// <summary>Rebuilds the dirty chunks; returns how many were rebuilt.</summary>
-    public int Rebuild()
+    public int Rebuild() => Rebuild(TimeSpan.MaxValue);
+
+    /// <summary>
+    /// Rebuilds dirty chunks until <paramref name="budget"/> is spent and leaves the rest for the next call,
+    /// which rebuilds them first whatever its budget, so a chunk is late by one call at most. A chunk that has
+    /// not been built yet, has gained a cell, has emptied or has a cell whose neighbour in another chunk left
+    /// is rebuilt at once: late, it would draw with a block or a face missing. Late chunks only still show blocks just taken out (where the flying ones start from)
+    /// or a neighbour's shade of a moment ago. Returns how many were rebuilt.
+    /// </summary>
+    public int Rebuild(TimeSpan budget)
     {
         var count = 0;
+        var start = Stopwatch.GetTimestamp();
         foreach (var key in dirty)
         {
-            if (!chunks.TryGetValue(key, out var chunk))
+            if (!chunks.TryGetValue(key, out var chunk) || overdue.Contains(key) || chunk.MustBuild)
             {
-                continue;
+                count += RebuildChunk(key);
             }
-
-            FaceCount -= chunk.FaceCount;
-            QuadCount -= chunk.QuadCount;
-            if (chunk.CellCount == 0)
+            else
             {
-                chunks.Remove(key);
-                released.Add(chunk.Mesh);
-                continue;
+                waiting.Add(key);
             }
-
-            Build(chunk);
-            FaceCount += chunk.FaceCount;
-            QuadCount += chunk.QuadCount;
-            count++;
         }
 
         dirty.Clear();
+        overdue.Clear();
+        foreach (var key in waiting)
+        {
+            if (Stopwatch.GetElapsedTime(start) < budget)
+            {
+                count += RebuildChunk(key);
+            }
+            else
+            {
+                dirty.Add(key);
+                overdue.Add(key);
+            }
+        }
+
+        waiting.Clear();
         return count;
     }
 
@@ -164,9 +208,32 @@ public sealed class BlockFaceGrid
 
         chunks.Clear();
         dirty.Clear();
+        overdue.Clear();
         CellCount = 0;
         FaceCount = 0;
         QuadCount = 0;
+    }
+
+    private int RebuildChunk(BlockCell key)
+    {
+        if (!chunks.TryGetValue(key, out var chunk))
+        {
+            return 0;
+        }
+
+        FaceCount -= chunk.FaceCount;
+        QuadCount -= chunk.QuadCount;
+        if (chunk.CellCount == 0)
+        {
+            chunks.Remove(key);
+            released.Add(chunk.Mesh);
+            return 0;
+        }
+
+        Build(chunk);
+        FaceCount += chunk.FaceCount;
+        QuadCount += chunk.QuadCount;
+        return 1;
     }
 
     // A cell covers its neighbours' faces and shades the corners of faces up to a diagonal step away, so
@@ -190,8 +257,30 @@ public sealed class BlockFaceGrid
         }
     }
 
+    private static int Padded(int x, int y, int z) => ((((z + 1) * PADDED_Y) + y + 1) * PADDED_X) + x + 1;
+
+    /// <summary>
+    /// A neighbour in another chunk that the removed cell covered now shows a face there: its chunk may not wait
+    /// for its rebuild, or the figure would show a hole for a frame.
+    /// </summary>
+    private void MarkExposed(BlockCell cell, BlockCell key)
+    {
+        foreach (var d in CubeFaces.Directions)
+        {
+            var n = cell.Offset(d.X, d.Y, d.Z);
+            var nk = ChunkOf(n);
+            if (nk != key && chunks.TryGetValue(nk, out var neighbour) && neighbour.Present[FaceChunk.Slot(n)])
+            {
+                neighbour.Exposed = true;
+            }
+        }
+    }
+
+    /// <summary>Whether the cell at chunk-local (x, y, z) of the chunk being built is present, up to one step outside it.</summary>
+    private bool Has(int x, int y, int z) => padded[Padded(x, y, z)];
+
     /// <summary>Whether the cell at chunk-local (x, y, z) of the chunk being built is present; one step outside reads a neighbour.</summary>
-    private bool Has(int x, int y, int z)
+    private bool HasAround(int x, int y, int z)
     {
         var cx = x < 0 ? 0 : x >= FaceChunk.SIZE_X ? 2 : 1;
         var cy = y < 0 ? 0 : y >= FaceChunk.SIZE_Y ? 2 : 1;
@@ -260,6 +349,17 @@ public sealed class BlockFaceGrid
                 for (var dz = -1; dz <= 1; dz++)
                 {
                     around[((dx + 1) * 9) + ((dy + 1) * 3) + dz + 1] = chunks.GetValueOrDefault(key.Offset(dx, dy, dz));
+                }
+            }
+        }
+
+        for (var z = -1; z <= FaceChunk.SIZE_Z; z++)
+        {
+            for (var y = -1; y <= FaceChunk.SIZE_Y; y++)
+            {
+                for (var x = -1; x <= FaceChunk.SIZE_X; x++)
+                {
+                    padded[Padded(x, y, z)] = HasAround(x, y, z);
                 }
             }
         }
@@ -351,6 +451,8 @@ public sealed class BlockFaceGrid
         chunk.FaceCount = faces;
         chunk.QuadCount = quads;
         chunk.TexelVersion++;
+        chunk.Gained = false;
+        chunk.Exposed = false;
         writer.CopyTo(chunk.Mesh);
     }
 }

@@ -10,7 +10,7 @@ namespace Shapeburst.Engine.Rendering;
 /// centre); a block's cell is its offset from that origin divided by the pitch, rounded. A block is on the
 /// grid when that offset lies within a fifth of a pitch of the cell, its edge matches the pitch within 1 %
 /// and it is not turned against the root; any other block is drawn as a loose cube instead.</para>
-/// <para>Once per frame, before drawing (<see cref="Refresh"/>), the blocks that reported a change since
+/// <para>Once per frame, before drawing (<see cref="Refresh(TimeSpan)"/>), the blocks that reported a change since
 /// the last refresh are checked: removed, disabled, deactivated, physics-driven, moved against their
 /// parent or recoloured blocks update only the chunks they touch. Blocks added under the root later join
 /// when their renderer is enabled.</para>
@@ -68,8 +68,15 @@ public sealed class BlockMesh : Component
         }
     }
 
-    /// <summary>Checks the blocks that changed, updates the grid and rebuilds dirty chunks. The render system calls it before drawing.</summary>
-    public void Refresh()
+    /// <summary>Checks the blocks that changed, updates the grid and rebuilds every dirty chunk.</summary>
+    public void Refresh() => Refresh(TimeSpan.MaxValue);
+
+    /// <summary>
+    /// Checks the blocks that changed, updates the grid and rebuilds dirty chunks for about
+    /// <paramref name="rebuildBudget"/> (see <see cref="BlockFaceGrid.Rebuild(TimeSpan)"/>). The render system
+    /// calls it before drawing.
+    /// </summary>
+    public void Refresh(TimeSpan rebuildBudget)
     {
         // Checking every block each frame cost a millisecond at 20,000 blocks; the changed ones are checked
         // in the order a full pass from the end of the list would meet them, so duplicates resolve alike.
@@ -130,7 +137,7 @@ public sealed class BlockMesh : Component
         }
 
         changed.Clear();
-        LastRebuiltChunks = grid?.Rebuild() ?? 0;
+        LastRebuiltChunks = grid?.Rebuild(rebuildBudget) ?? 0;
     }
 
     /// <summary>Meshes of emptied chunks, for the backend to free.</summary>

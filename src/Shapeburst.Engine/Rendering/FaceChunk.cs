@@ -41,22 +41,38 @@ public sealed class FaceChunk
     /// <summary>Cells present in the chunk.</summary>
     public int CellCount { get; internal set; }
 
+    /// <summary>Whether a cell became present since the chunk was last built.</summary>
+    internal bool Gained { get; set; }
+
+    /// <summary>Whether a neighbour in another chunk left one of this chunk's cells, which now shows a face towards it.</summary>
+    internal bool Exposed { get; set; }
+
+    /// <summary>A chunk that must not wait for its rebuild: never built, with a cell or face to show, or no cell left.</summary>
+    internal bool MustBuild => Gained || Exposed || CellCount == 0 || Mesh.Version == 0;
+
+    /// <summary>Present cells whose colour is not fully opaque: while there are none the chunk is drawn without blending.</summary>
+    public int TranslucentCells { get; internal set; }
+
+    /// <summary>Whether the cell at <paramref name="slot"/>'s texel holds a colour that is not fully opaque.</summary>
+    internal bool IsTranslucent(int slot) => Texels[(slot * 4) + 1] != byte.MaxValue;
+
     /// <summary>
-    /// The cells' colours and the shade at their faces' corners, RGBA bytes, as an image <see cref="TexelWidth"/>
-    /// wide and <see cref="TexelHeight"/> high in three bands of <see cref="SIZE_Y"/> × <see cref="SIZE_Z"/> rows.
-    /// In the first, cell (x, y, z) is the pixel at column x, row y + z × <see cref="SIZE_Y"/> (which is also its
-    /// slot); the same pixel of the second band holds its faces +x, -x, +y, -y in R, G, B, A, and of the third
-    /// its faces +z, -z in R and G: each the face's four corners' steps of light, two bits a corner (corner k
-    /// at bit 2k, 3 for full light). Cells not present and faces not shown keep stale values; nothing reads them.
+    /// The cells' colours and the shade at their faces' corners, as an image <see cref="TexelWidth"/> wide and
+    /// <see cref="TexelHeight"/> high of four floats a texel, each holding a whole number below 2²⁴ exactly:
+    /// cell (x, y, z) is the texel at column x, row y + z × <see cref="SIZE_Y"/> (which is also its slot), and
+    /// holds R + 256 G + 65,536 B, then A (bytes), then the packed corner light of faces +x, -x, +y (a byte each,
+    /// face k at bit 8k), then of faces -y, +z, -z. A face's packed light is its four corners' steps, two bits a
+    /// corner (corner k at bit 2k, 3 for full light). One texel a cell lets the drawing read a pixel's colour and
+    /// shade in one fetch. Cells not present and faces not shown keep stale values; nothing reads them.
     /// </summary>
-    public byte[] Texels { get; } = new byte[CELLS * 4 * 3];
+    public float[] Texels { get; } = new float[CELLS * 4];
 
     /// <summary>Grows whenever <see cref="Texels"/> change, so a backend knows when to upload them again.</summary>
     public int TexelVersion { get; internal set; }
 
     public static int TexelWidth => SIZE_X;
 
-    public static int TexelHeight => SIZE_Y * SIZE_Z * 3;
+    public static int TexelHeight => SIZE_Y * SIZE_Z;
 
     internal bool[] Present { get; } = new bool[CELLS];
 
@@ -80,7 +96,11 @@ public sealed class FaceChunk
     internal static (int X, int Y, int Z) Local(int slot) => (slot & (SIZE_X - 1), (slot >> BlockFaceGrid.CHUNK_SHIFT_X) & (SIZE_Y - 1), slot >> (BlockFaceGrid.CHUNK_SHIFT_X + BlockFaceGrid.CHUNK_SHIFT_Y));
 
     /// <summary>The colour of a cell as its texel holds it.</summary>
-    internal (byte R, byte G, byte B, byte A) Texel(int slot) => (Texels[slot * 4], Texels[(slot * 4) + 1], Texels[(slot * 4) + 2], Texels[(slot * 4) + 3]);
+    internal (byte R, byte G, byte B, byte A) Texel(int slot)
+    {
+        var rgb = (int)Texels[slot * 4];
+        return ((byte)rgb, (byte)(rgb >> 8), (byte)(rgb >> 16), (byte)Texels[(slot * 4) + 1]);
+    }
 
     /// <summary>Writes a cell's colour into its texel; false when it already held that colour.</summary>
     internal bool SetTexel(int slot, Color color)
@@ -91,20 +111,25 @@ public sealed class FaceChunk
             return false;
         }
 
-        Texels[slot * 4] = rgba.R;
-        Texels[(slot * 4) + 1] = rgba.G;
-        Texels[(slot * 4) + 2] = rgba.B;
-        Texels[(slot * 4) + 3] = rgba.A;
+        Texels[slot * 4] = rgba.R | (rgba.G << 8) | (rgba.B << 16);
+        Texels[(slot * 4) + 1] = rgba.A;
         TexelVersion++;
         return true;
     }
 
     /// <summary>The packed corner light of face <paramref name="face"/> of the cell at <paramref name="slot"/>, as its texel holds it.</summary>
-    internal int Shade(int slot, int face) => Texels[ShadeIndex(slot, face)];
+    internal int Shade(int slot, int face) => ((int)Texels[ShadeIndex(slot, face)] >> ShadeShift(face)) & 0xff;
 
-    internal void SetShade(int slot, int face, int packed) => Texels[ShadeIndex(slot, face)] = (byte)packed;
+    internal void SetShade(int slot, int face, int packed)
+    {
+        var i = ShadeIndex(slot, face);
+        var shift = ShadeShift(face);
+        Texels[i] = ((int)Texels[i] & ~(0xff << shift)) | ((packed & 0xff) << shift);
+    }
 
-    private static int ShadeIndex(int slot, int face) => ((((1 + (face >> 2)) * CELLS) + slot) * 4) + (face & 3);
+    private static int ShadeIndex(int slot, int face) => (slot * 4) + 2 + (face / 3);
+
+    private static int ShadeShift(int face) => 8 * (face % 3);
 
     /// <summary>True when some face of direction <paramref name="d"/> turns towards <paramref name="eye"/> (figure frame).</summary>
     internal bool Faces(int d, Vector3 eye)

@@ -24,6 +24,7 @@ public sealed partial class RenderSystem : WorldSystem
     private Matrix4x4[] looseMatrices = new Matrix4x4[64];
     private Color[] looseColors = new Color[64];
     private readonly IndexRange[] ranges = new IndexRange[6];
+    private readonly ChunkDrawOrder chunkOrder = new();
 
     public RenderSystem(World world, IRenderBackend backend)
         : base(world)
@@ -37,6 +38,12 @@ public sealed partial class RenderSystem : WorldSystem
     public DrawList2D Overlay { get; } = new();
 
     public LooseCubeMode LooseCubes { get; set; } = LooseCubeMode.Instanced;
+
+    /// <summary>
+    /// Time a frame may spend rebuilding a figure's chunks a blast changed; the rest are rebuilt next frame.
+    /// A blast's rebuilds took up to 3 ms in one frame; spread, no frame takes much more than this.
+    /// </summary>
+    public TimeSpan ChunkRebuildBudget { get; set; } = TimeSpan.FromMilliseconds(1);
 
     /// <summary>The first enabled camera, in the order cameras were enabled.</summary>
     public Camera? MainCamera
@@ -193,7 +200,7 @@ public sealed partial class RenderSystem : WorldSystem
             }
 
             var r = Stopwatch.GetTimestamp();
-            mesh.Refresh();
+            mesh.Refresh(ChunkRebuildBudget);
             Release(mesh.TakeReleased());
             timings.Rebuild += Since(r);
             if (mesh.Grid is null)
@@ -207,12 +214,9 @@ public sealed partial class RenderSystem : WorldSystem
             var localEye = Matrix4x4.Invert(world, out var toLocal) ? Vector3.Transform(eye, toLocal) : (Vector3?)null;
             stats.Meshes++;
             stats.ChunksRebuilt += mesh.LastRebuiltChunks;
-            foreach (var chunk in mesh.Grid.Chunks)
+            foreach (var chunk in chunkOrder.NearestFirst(mesh.Grid, localEye))
             {
-                if (chunk.QuadCount > 0)
-                {
-                    DrawChunk(chunk, world, localEye, ref stats);
-                }
+                DrawChunk(chunk, world, localEye, ref stats);
             }
 
             timings.Meshes += Since(m);

@@ -58,7 +58,7 @@ public class BlockFaceGridTests
             {
                 Assert.True(chunk.TexelVersion > before.TexelVersion);
                 Assert.Equal([FaceChunk.Slot(new BlockCell(15, 0, 0))], changed);
-                Assert.Equal(new byte[] { 255, 128, 0, 255 }, chunk.Texels.AsSpan(changed[0] * 4, 4).ToArray());
+                Assert.Equal(((byte)255, (byte)128, (byte)0, (byte)255), chunk.Texel(changed[0]));
             }
             else
             {
@@ -241,6 +241,81 @@ public class BlockFaceGridTests
         expected.Sort(StringComparer.Ordinal);
         Assert.Equal(expected, covered);
         Assert.Equal(expected.Count, grid.FaceCount);
+    }
+
+    [Fact]
+    public void ABudgetedRebuildLeavesRemovalsOneCallLateButNeverACellOrFaceToShow()
+    {
+        // A 2 × 2 × 2 cube at the end of chunk 0 and a block of chunk 1 diagonal to its corner.
+        var cells = CubeCells(14, 0, 0).Append(new BlockCell(16, 0, 0)).ToList();
+        var grid = Built(cells);
+        var before = Faces(grid);
+
+        // Out of time: the corner's chunk and the one it shades wait, still drawing the block that left.
+        var corner = new BlockCell(15, 1, 1);
+        grid.Remove(corner);
+        Assert.Equal(0, grid.Rebuild(TimeSpan.Zero));
+        Assert.Equal(2, grid.DirtyChunkCount);
+        Assert.Equal(before, Faces(grid));
+
+        // The next call does them first, whatever its budget.
+        Assert.Equal(2, grid.Rebuild(TimeSpan.Zero));
+        Assert.Equal(0, grid.DirtyChunkCount);
+        Assert.Equal(Faces(Built(cells.Where(c => c != corner))), Faces(grid));
+
+        // A chunk gaining a cell is never late; the neighbour it shades may be.
+        grid.Set(corner, Color.White);
+        Assert.Equal(1, grid.Rebuild(TimeSpan.Zero));
+        Assert.Equal(1, grid.DirtyChunkCount);
+        Assert.Equal(before, Faces(grid));
+        grid.Rebuild(TimeSpan.Zero);
+
+        // Nor is a chunk whose block shows a face where a neighbour in the next chunk left: late, it would leave a hole.
+        grid.Set(new BlockCell(16, 1, 1), Color.White);
+        grid.Rebuild();
+        Assert.Contains(grid.Chunks, c => c.Key == new BlockCell(0, 0, 0) && c.FaceCount == 22);
+        grid.Remove(new BlockCell(16, 1, 1));
+        Assert.Equal(1, grid.Rebuild(TimeSpan.Zero));
+        Assert.Contains(grid.Chunks, c => c.Key == new BlockCell(0, 0, 0) && c.FaceCount == 23);
+
+        // Nor one emptied.
+        grid.Rebuild();
+        grid.Remove(new BlockCell(16, 0, 0));
+        grid.Rebuild(TimeSpan.Zero);
+        Assert.Equal(1, grid.ChunkCount);
+        Assert.Single(grid.TakeReleased());
+    }
+
+    [Fact]
+    public void AChunkCountsItsPresentCellsThatAreNotOpaque()
+    {
+        var grid = new BlockFaceGrid(Vector3.Zero, 1f);
+        var (a, b) = (new BlockCell(0, 0, 0), new BlockCell(1, 0, 0));
+        grid.Set(a, Color.White);
+        var chunk = grid.Chunks.Single();
+        Assert.Equal(0, chunk.TranslucentCells);
+        grid.Set(a, Color.White.WithAlpha(0.5f));
+        grid.Set(b, Color.Black.WithAlpha(0.99f));
+        Assert.Equal(2, chunk.TranslucentCells);
+        grid.Set(b, Color.Black.WithAlpha(0.5f));
+        Assert.Equal(2, chunk.TranslucentCells);
+        grid.Remove(a);
+        Assert.Equal(1, chunk.TranslucentCells);
+        grid.Set(a, Color.White);
+        grid.Set(b, Color.Black);
+        Assert.Equal(0, chunk.TranslucentCells);
+    }
+
+    private static BlockFaceGrid Built(IEnumerable<BlockCell> cells)
+    {
+        var grid = new BlockFaceGrid(Vector3.Zero, 1f);
+        foreach (var cell in cells)
+        {
+            grid.Set(cell, Color.White);
+        }
+
+        grid.Rebuild();
+        return grid;
     }
 
     private static BlockFaceGrid Cube(int x, int y, int z)

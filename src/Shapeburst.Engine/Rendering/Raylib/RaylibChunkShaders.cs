@@ -31,6 +31,8 @@ internal static class RaylibChunkShaders
         flat out vec3 fragTangentA;
         flat out vec3 fragTangentB;
         flat out int fragFace;
+        flat out vec2 fragShadeWord;
+        flat out uint fragShadeShift;
         void main()
         {
             vec3 n = normalize(mat3(matModel) * vertexNormal);
@@ -48,6 +50,10 @@ internal static class RaylibChunkShaders
             fragTangentA = fragFace == 0 || fragFace == 5 ? vec3(0.0, 1.0, 0.0) : (fragFace < 3 ? vec3(0.0, 0.0, 1.0) : vec3(1.0, 0.0, 0.0));
             fragTangentB = fragFace == 0 || fragFace == 3 ? vec3(0.0, 0.0, 1.0) : (fragFace == 1 || fragFace == 4 ? vec3(0.0, 1.0, 0.0) : vec3(1.0, 0.0, 0.0));
             fragNormal = vertexNormal;
+
+            // Which of the texel's two words of packed face light holds this face's byte, and where.
+            fragShadeWord = fragFace < 3 ? vec2(1.0, 0.0) : vec2(0.0, 1.0);
+            fragShadeShift = uint(8 * (fragFace % 3));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -66,23 +72,27 @@ internal static class RaylibChunkShaders
         flat in vec3 fragNormal;
         flat in vec3 fragTangentA;
         flat in vec3 fragTangentB;
-        flat in int fragFace;
+        flat in vec2 fragShadeWord;
+        flat in uint fragShadeShift;
         uniform sampler2D cells;
         uniform ivec3 chunkSize;
         out vec4 finalColor;
-        const float steps[4] = float[4](STEPS);
+        const vec4 steps = vec4(STEPS);
         void main()
         {
             ivec3 c = clamp(ivec3(floor(fragCell - 0.5 * fragNormal)), ivec3(0), chunkSize - 1);
-            int row = c.y + c.z * chunkSize.y;
-            int band = chunkSize.y * chunkSize.z;
-            vec4 base = texelFetch(cells, ivec2(c.x, row), 0);
-            vec4 shades = texelFetch(cells, ivec2(c.x, row + band * (1 + fragFace / 4)), 0);
-            int bits = int(shades[fragFace & 3] * 255.0 + 0.5);
-            float l0 = steps[bits & 3];
-            float l1 = steps[(bits >> 2) & 3];
-            float l2 = steps[(bits >> 4) & 3];
-            float l3 = steps[(bits >> 6) & 3];
+            // One fetch: colour as R + 256 G + 65,536 B, alpha, and two words of packed face light.
+            vec4 texel = texelFetch(cells, ivec2(c.x, c.y + c.z * chunkSize.y), 0);
+            uint rgb = uint(texel.x);
+            vec4 base = vec4(vec3(uvec3(rgb, rgb >> 8u, rgb >> 16u) & 255u) * (1.0 / 255.0), texel.y * (1.0 / 255.0));
+            int bits = int((uint(dot(texel.zw, fragShadeWord)) >> fragShadeShift) & 255u);
+            // Each corner's step picked by selects, four corners at once, rather than four indexed reads.
+            ivec4 k = (ivec4(bits) >> ivec4(0, 2, 4, 6)) & 3;
+            vec4 l = mix(mix(vec4(steps.x), vec4(steps.y), equal(k, ivec4(1))), mix(vec4(steps.z), vec4(steps.w), equal(k, ivec4(3))), greaterThan(k, ivec4(1)));
+            float l0 = l.x;
+            float l1 = l.y;
+            float l2 = l.z;
+            float l3 = l.w;
 
             // Where in the cell's face, 0 to 1 along its two axes; corners 0 to 3 at (0,0), (1,0), (1,1), (0,1).
             vec3 local = clamp(fragCell - vec3(c), 0.0, 1.0);

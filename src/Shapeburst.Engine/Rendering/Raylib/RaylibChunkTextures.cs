@@ -19,9 +19,9 @@ internal sealed unsafe class RaylibChunkTextures : IDisposable
         {
             if (entry.Version != chunk.TexelVersion)
             {
-                fixed (byte* texels = chunk.Texels)
+                fixed (float* texels = chunk.Texels)
                 {
-                    Rlgl.UpdateTexture(entry.Id, 0, 0, FaceChunk.TexelWidth, FaceChunk.TexelHeight, PixelFormat.UncompressedR8G8B8A8, texels);
+                    Rlgl.UpdateTexture(entry.Id, 0, 0, FaceChunk.TexelWidth, FaceChunk.TexelHeight, PixelFormat.UncompressedR32G32B32A32, texels);
                 }
 
                 uploaded[chunk.Mesh] = (entry.Id, chunk.TexelVersion);
@@ -31,9 +31,9 @@ internal sealed unsafe class RaylibChunkTextures : IDisposable
         }
 
         uint id;
-        fixed (byte* texels = chunk.Texels)
+        fixed (float* texels = chunk.Texels)
         {
-            id = Rlgl.LoadTexture(texels, FaceChunk.TexelWidth, FaceChunk.TexelHeight, PixelFormat.UncompressedR8G8B8A8, 1);
+            id = Rlgl.LoadTexture(texels, FaceChunk.TexelWidth, FaceChunk.TexelHeight, PixelFormat.UncompressedR32G32B32A32, 1);
         }
 
         uploaded[chunk.Mesh] = (id, chunk.TexelVersion);

@@ -40,6 +40,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private int chunkScaleLoc;
     private bool chunkShaderReady;
     private bool canFlush = true;
+    private bool blendOff;
+    private bool inChunks;
+    private Matrix4x4? chunksWorld;
+    private float chunksPitch;
     private bool in3D;
     private Vector3 eye;
     private Matrix4x4 viewProjection;
@@ -107,6 +111,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawMesh(MeshData mesh, Matrix4x4 world)
     {
+        EndChunks();
         if (mesh.VertexCount == 0)
         {
             return;
@@ -118,6 +123,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawMesh(MeshData mesh, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges)
     {
+        EndChunks();
         if (mesh.VertexCount == 0 || ranges.Length == 0)
         {
             return;
@@ -154,27 +160,41 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             return;
         }
 
+        // Blending an opaque pixel gives the pixel itself, yet the rasteriser would still read and mix what lies
+        // beneath for every pixel the figure covers.
+        SetBlending(chunk.TranslucentCells > 0);
         var gpu = meshes.Get(chunk.Mesh);
         var texture = chunkTextures.Get(chunk);
-        var model = world * CameraView.Mirror;
-        Rlgl.EnableShader(chunkShader.Id);
+
+        // A figure's chunks share the program and its matrices: switching the program for each chunk made the
+        // GL driver check its whole state again at every draw.
+        if (!inChunks)
+        {
+            Rlgl.EnableShader(chunkShader.Id);
+            Rlgl.ActiveTextureSlot(0);
+            inChunks = true;
+            chunksWorld = null;
+        }
+
+        if (chunksWorld != world || chunksPitch != chunk.Pitch)
+        {
+            var model = world * CameraView.Mirror;
+            var scale = 1f / chunk.Pitch;
+            Rlgl.SetUniform(chunkScaleLoc, &scale, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniformMatrix(chunkShader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Transpose(model));
+            Rlgl.SetUniformMatrix(chunkShader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(model * viewProjection));
+            chunksWorld = world;
+            chunksPitch = chunk.Pitch;
+        }
+
         var corner = chunk.Corner;
-        var scale = 1f / chunk.Pitch;
         Rlgl.SetUniform(chunkCornerLoc, &corner, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(chunkScaleLoc, &scale, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniformMatrix(chunkShader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Transpose(model));
-        Rlgl.SetUniformMatrix(chunkShader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(model * viewProjection));
-        Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
         Rlgl.EnableVertexArray(gpu.VaoId);
         foreach (var r in ranges)
         {
             Rlgl.DrawVertexArrayElements(r.First, r.Count, null);
         }
-
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
     }
 
     /// <summary>
@@ -183,6 +203,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// </summary>
     public void Flush()
     {
+        EndChunks();
         if (!canFlush)
         {
             return;
@@ -203,6 +224,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawCube(Matrix4x4 world, Color color)
     {
+        EndChunks();
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRay(color);
         RL.DrawMesh(meshes.Get(cubeData), meshMaterial, RaylibConvert.ToRayModel(world));
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
@@ -210,6 +232,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors)
     {
+        EndChunks();
         if (worlds.Length > 0)
         {
             cubeBatch.Draw(worlds, colors, eye, LightDirection, CameraView.Mirror * viewProjection);
@@ -227,6 +250,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawOverlay(DrawList2D list, ScreenInfo screen)
     {
+        EndChunks();
         End3D();
         overlay.Draw(list, screen);
     }
@@ -235,6 +259,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void EndFrame()
     {
+        EndChunks();
         End3D();
         RL.EndDrawing();
         fonts.LoadNext();
@@ -256,6 +281,39 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     [DllImport("libGL.so.1", EntryPoint = "glFlush")]
     private static extern void GlFlush();
+
+    /// <summary>Leaves the chunks' drawing state: anything else is drawn with the library's own, blended.</summary>
+    private void EndChunks()
+    {
+        if (inChunks)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            inChunks = false;
+        }
+
+        SetBlending(true);
+    }
+
+    private void SetBlending(bool on)
+    {
+        if (blendOff == !on)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        blendOff = !on;
+    }
 
     private void End3D()
     {
