@@ -41,6 +41,9 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
     /// <summary>Whether cubes may go as points (off to draw every cube by its corners).</summary>
     public bool UsePoints { get; set; } = true;
 
+    /// <summary>How many cubes the last draw sent as points.</summary>
+    public int PointsDrawn { get; private set; }
+
     /// <summary>
     /// Draws the cubes placed by <paramref name="worlds"/> (engine space) seen from <paramref name="eye"/>,
     /// lit from <paramref name="light"/> (unit, towards the light); <paramref name="viewProjection"/> takes
@@ -113,6 +116,7 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         }
 
         points.Draw(pointCubes.AsSpan(0, pointCount), view, light, viewProjection);
+        PointsDrawn = pointCount;
     }
 
     public void Dispose()

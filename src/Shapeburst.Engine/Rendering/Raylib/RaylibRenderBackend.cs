@@ -82,6 +82,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public ITextMeasurer TextMeasurer => fonts;
 
+    /// <summary>Whether loose cubes may be drawn as points (off: every cube by its corners, as a reference).</summary>
+    internal bool LooseCubesAsPoints
+    {
+        get => cubeBatch.UsePoints;
+        set => cubeBatch.UsePoints = value;
+    }
+
+    /// <summary>How many loose cubes the last frame drew as points.</summary>
+    internal int LooseCubePointsDrawn => cubeBatch.PointsDrawn;
+
     public long UploadTicks => meshes.UploadTicks;
 
     public void BeginFrame(ScreenInfo screen, CameraView? view)
