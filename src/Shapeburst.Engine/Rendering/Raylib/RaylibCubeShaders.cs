@@ -20,19 +20,18 @@ internal static class RaylibCubeShaders
 
     public const string POINT_FRAGMENT = """
         #version 330
-        flat in vec3 eyeInCube;
-        flat in vec3 ray0;
-        flat in vec3 rayX;
-        flat in vec3 rayY;
-        flat in vec3 litX;
-        flat in vec3 litY;
-        flat in vec3 litZ;
-        flat in float alpha;
+        flat in vec4 ray0;
+        flat in vec4 rayX;
+        flat in vec4 rayY;
+        flat in vec4 cubeColor;
+        flat in vec3 faceLights;
         uniform vec3 depthTerms;
         out vec4 finalColor;
         void main()
         {
-            vec3 d = ray0 + (gl_FragCoord.x * rayX) + (gl_FragCoord.y * rayY);
+            // The eye rides in the rays' fourth parts: a software rasteriser sets up every input of a point.
+            vec3 eyeInCube = vec3(ray0.w, rayX.w, rayY.w);
+            vec3 d = ray0.xyz + (gl_FragCoord.x * rayX.xyz) + (gl_FragCoord.y * rayY.xyz);
             vec3 inv = 1.0 / d;
             vec3 t0 = (-0.5 - eyeInCube) * inv;
             vec3 t1 = (0.5 - eyeInCube) * inv;
@@ -46,13 +45,13 @@ internal static class RaylibCubeShaders
             }
 
             vec3 inCube = eyeInCube + (enter * d) + 0.5;
-            vec3 lit = enter == tn.x ? litX : (enter == tn.y ? litY : litZ);
+            vec3 lit = cubeColor.rgb * (enter == tn.x ? faceLights.x : (enter == tn.y ? faceLights.y : faceLights.z));
 
             // On the face its own axis reads 0 here; the middle of the three is the distance to the nearest edge.
             vec3 e = min(inCube, 1.0 - inCube);
             float toEdge = max(min(e.x, e.y), min(max(e.x, e.y), e.z));
             float edge = smoothstep(0.0, 0.1, toEdge);
-            finalColor = vec4(lit * mix(0.74, 1.0, edge), alpha);
+            finalColor = vec4(lit * mix(0.74, 1.0, edge), cubeColor.a);
             gl_FragDepth = 0.5 + (0.5 * (depthTerms.x + (enter * depthTerms.y)) / (depthTerms.z + enter));
         }
         """;
@@ -107,28 +106,26 @@ internal static class RaylibCubeShaders
         uniform vec3 viewUp;
         uniform vec3 viewDepth;
         uniform vec2 pixelScale;
-        flat out vec3 eyeInCube;
-        flat out vec3 ray0;
-        flat out vec3 rayX;
-        flat out vec3 rayY;
-        flat out vec3 litX;
-        flat out vec3 litY;
-        flat out vec3 litZ;
-        flat out float alpha;
+        flat out vec4 ray0;
+        flat out vec4 rayX;
+        flat out vec4 rayY;
+        flat out vec4 cubeColor;
+        flat out vec3 faceLights;
         void main()
         {
             mat3 toCube = inverse(mat3(axisX, axisY, axisZ));
             vec3 toEye = eye - center;
-            eyeInCube = toCube * toEye;
-            ray0 = toCube * rayOrigin;
-            rayX = toCube * rayStepX;
-            rayY = toCube * rayStepY;
+            vec3 eyeInCube = toCube * toEye;
+            ray0 = vec4(toCube * rayOrigin, eyeInCube.x);
+            rayX = vec4(toCube * rayStepX, eyeInCube.y);
+            rayY = vec4(toCube * rayStepY, eyeInCube.z);
             vec3 side = vec3(eyeInCube.x >= 0.0 ? 1.0 : -1.0, eyeInCube.y >= 0.0 ? 1.0 : -1.0, eyeInCube.z >= 0.0 ? 1.0 : -1.0);
             vec3 m = vec3(1.0, 1.0, -1.0);
-            litX = color.rgb * faceLight(normalize(axisX * side.x) * m, lightDir);
-            litY = color.rgb * faceLight(normalize(axisY * side.y) * m, lightDir);
-            litZ = color.rgb * faceLight(normalize(axisZ * side.z) * m, lightDir);
-            alpha = color.a;
+            faceLights = vec3(
+                faceLight(normalize(axisX * side.x) * m, lightDir),
+                faceLight(normalize(axisY * side.y) * m, lightDir),
+                faceLight(normalize(axisZ * side.z) * m, lightDir));
+            cubeColor = color;
 
             // The cube's half extents along the view's axes bound its projection about the projected centre.
             vec3 v = -toEye;
