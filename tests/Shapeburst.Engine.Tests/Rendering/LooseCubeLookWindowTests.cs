@@ -78,7 +78,7 @@ public class LooseCubeLookWindowTests
         return (off, far);
     }
 
-    /// <summary>Cubes of many sizes, turns and colours, some flattened or mirrored, and four across the screen's edges.</summary>
+    /// <summary>Cubes of many sizes, turns and colours, some flattened or mirrored, three square on, and four across the screen's edges.</summary>
     private static (Matrix4x4[] Worlds, Color[] Colors) Scene()
     {
         var random = new Random(23);
@@ -92,6 +92,13 @@ public class LooseCubeLookWindowTests
             var turn = Euler.ToQuaternion(Next(-180f, 180f), Next(-180f, 180f), Next(-180f, 180f));
             worlds.Add(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(Next(-2f, 2f), Next(-2f, 2f), Next(-1.5f, 2f)));
             colors.Add(new Color(Next(0.1f, 1f), Next(0.1f, 1f), Next(0.1f, 1f)));
+        }
+
+        // Square on, a cube's point is as small as it can be: one pixel too small would cut its outline.
+        foreach (var (x, y, z) in new[] { (-2.2f, 2.3f, 1f), (2.1f, -2.2f, -2f), (0.9f, 1.7f, -3.5f) })
+        {
+            worlds.Add(Matrix4x4.CreateScale(0.45f) * Matrix4x4.CreateTranslation(x, y, z));
+            colors.Add(new Color(0.3f, 0.7f, 0.9f));
         }
 
         foreach (var (x, y) in new[] { (2.95f, 0.5f), (-2.9f, -1f), (0.3f, 2.95f), (-0.5f, -2.9f) })

@@ -135,7 +135,7 @@ internal static class RaylibCubeShaders
             float ez = 0.5 * (abs(dot(axisX, viewDepth)) + abs(dot(axisY, viewDepth)) + abs(dot(axisZ, viewDepth)));
             float across = (ex * z + abs(dot(v, viewRight)) * ez) / ((z - ez) * z) * pixelScale.x;
             float up = (ey * z + abs(dot(v, viewUp)) * ez) / ((z - ez) * z) * pixelScale.y;
-            gl_PointSize = 2.0 * max(across, up) + 2.0;
+            gl_PointSize = 2.0 * max(across, up) + 1.0;
             gl_Position = mvp * vec4(center, 1.0);
         }
         """;
