@@ -75,6 +75,9 @@ internal readonly struct LooseCubeView
         return new LooseCubeView(eye, origin, stepX, stepY, terms, Vector3.Normalize(across), Vector3.Normalize(upwards), depth, scale);
     }
 
+    /// <summary>False for a view that could not be inverted (or an empty viewport): no rays to cast.</summary>
+    public bool IsValid => PixelScale.X > 0f && PixelScale.Y > 0f;
+
     /// <summary>The ray from the eye through window coordinates (<paramref name="x"/>, <paramref name="y"/>), one unit of view depth long.</summary>
     public Vector3 Ray(float x, float y) => RayOrigin + (RayStepX * x) + (RayStepY * y);
 

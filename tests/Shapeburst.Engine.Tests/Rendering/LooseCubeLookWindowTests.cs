@@ -94,8 +94,9 @@ public class LooseCubeLookWindowTests
             colors.Add(new Color(Next(0.1f, 1f), Next(0.1f, 1f), Next(0.1f, 1f)));
         }
 
-        // Square on, a cube's point is as small as it can be: one pixel too small would cut its outline.
-        foreach (var (x, y, z) in new[] { (-2.2f, 2.3f, 1f), (2.1f, -2.2f, -2f), (0.9f, 1.7f, -3.5f) })
+        // Square on, a cube's point is as small as it can be: one pixel too small would cut its outline. The
+        // last is right before the eye, which lies within two of its slabs.
+        foreach (var (x, y, z) in new[] { (-2.2f, 2.3f, 1f), (2.1f, -2.2f, -2f), (0.9f, 1.7f, -3.5f), (0.05f, -0.1f, -4.2f) })
         {
             worlds.Add(Matrix4x4.CreateScale(0.45f) * Matrix4x4.CreateTranslation(x, y, z));
             colors.Add(new Color(0.3f, 0.7f, 0.9f));

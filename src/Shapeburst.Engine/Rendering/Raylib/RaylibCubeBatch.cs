@@ -34,7 +34,7 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         mvpLoc = RL.GetShaderLocation(shader, "mvp");
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            log.Error("The loose cubes' shaders did not compile; loose cubes are not drawn.");
+            log.Error("The loose cubes' corner shaders did not compile; the loose cubes a point cannot show (across the screen's edge, close by) are not drawn.");
         }
     }
 
@@ -58,6 +58,7 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         {
             var (x, y, width, height) = RaylibCubePoints.Viewport();
             view = LooseCubeView.Of(viewProjection, eye, x, y, width, height);
+            maxPoint = view.IsValid ? maxPoint : 0f;
         }
 
         if (cornersReady)

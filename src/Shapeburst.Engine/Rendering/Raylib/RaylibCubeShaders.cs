@@ -32,23 +32,22 @@ internal static class RaylibCubeShaders
             // The eye rides in the rays' fourth parts: a software rasteriser sets up every input of a point.
             vec3 eyeInCube = vec3(ray0.w, rayX.w, rayY.w);
             vec3 d = ray0.xyz + (gl_FragCoord.x * rayX.xyz) + (gl_FragCoord.y * rayY.xyz);
-            vec3 inv = 1.0 / d;
-            vec3 t0 = (-0.5 - eyeInCube) * inv;
-            vec3 t1 = (0.5 - eyeInCube) * inv;
-            vec3 tn = min(t0, t1);
-            vec3 tf = max(t0, t1);
+            // Only the faces towards the eye can be entered (none across an axis whose slab holds the eye): the
+            // ray enters the last of their planes it crosses, and hits the cube if that point lies on the cube.
+            vec3 nearFaces = mix(vec3(-0.5), vec3(0.5), step(0.0, eyeInCube));
+            vec3 tn = mix((nearFaces - eyeInCube) / d, vec3(-1e30), lessThan(abs(eyeInCube), vec3(0.5)));
             float enter = max(max(tn.x, tn.y), tn.z);
-            float leave = min(min(tf.x, tf.y), tf.z);
-            if (enter > leave || enter <= 0.0)
+            vec3 hit = eyeInCube + (enter * d);
+            vec3 e = 0.5 - abs(hit);
+            if (min(min(e.x, e.y), e.z) < -0.0001)
             {
                 discard;
             }
 
-            vec3 inCube = eyeInCube + (enter * d) + 0.5;
             vec3 lit = cubeColor.rgb * (enter == tn.x ? faceLights.x : (enter == tn.y ? faceLights.y : faceLights.z));
 
             // On the face its own axis reads 0 here; the middle of the three is the distance to the nearest edge.
-            vec3 e = min(inCube, 1.0 - inCube);
+            e = max(e, 0.0);
             float toEdge = max(min(e.x, e.y), min(max(e.x, e.y), e.z));
             float edge = smoothstep(0.0, 0.1, toEdge);
             finalColor = vec4(lit * mix(0.74, 1.0, edge), cubeColor.a);
