@@ -40,10 +40,17 @@ public class LooseCubeLookWindowTests
             var corners = Render(backend, Draw);
             Assert.Equal(0, backend.LooseCubePointsDrawn);
             backend.LooseCubesAsPoints = true;
+            var usual = backend.LargestLooseCubePoint;
+            var mixed = Render(backend, Draw);
+            var asPointsUsually = backend.LooseCubePointsDrawn;
+            backend.LargestLooseCubePoint = 1000f;
             var points = Render(backend, Draw);
+            backend.LargestLooseCubePoint = usual;
 
-            // The cubes across the screen's edges, with their centres off it, keep their corners.
+            // The cubes across the screen's edges, with their centres off it, keep their corners; so do the
+            // large ones, as a rule (most cubes here are larger than the usual largest point).
             Assert.InRange(backend.LooseCubePointsDrawn, 50, worlds.Length - 4);
+            Assert.InRange(asPointsUsually, 1, backend.LooseCubePointsDrawn - 20);
             Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
 
             var drawn = corners.Count(p => p != clearColor);
@@ -51,8 +58,11 @@ public class LooseCubeLookWindowTests
 
             // A pixel whose centre lies on a cube's outline or on the edge between two faces may fall either
             // way (the rasteriser's tie rule against the ray's float test): a few pixels in 50,000 do.
-            var (off, far) = Differences(corners, points);
-            Assert.True(off <= drawn / 1000 && far <= 20, $"{off} pixels off by more than 3 of 255, {far} by more than 40, of {drawn}");
+            foreach (var picture in new[] { points, mixed })
+            {
+                var (off, far) = Differences(corners, picture);
+                Assert.True(off <= drawn / 1000 && far <= 20, $"{off} pixels off by more than 3 of 255, {far} by more than 40, of {drawn}");
+            }
         }
         finally
         {

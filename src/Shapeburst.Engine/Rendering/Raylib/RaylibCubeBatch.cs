@@ -9,10 +9,10 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 /// Loose cubes drawn in as few calls as can be. A software rasteriser runs the whole vertex pipeline on the
 /// thread that draws, once per instance of an instanced call, so per-cube calls cost milliseconds for a few
 /// hundred cubes. Most cubes go as one point each (<see cref="RaylibCubePoints"/>). A cube a point cannot
-/// show goes as one dynamic buffer of its visible corners (<see cref="LooseCubeWriter"/>), in as few calls
-/// as the 16-bit indices allow: one whose centre is off the view (GL drops a point whose centre is clipped,
-/// so a cube crossing the screen's edge would vanish), one reaching close to the eye, or one larger than
-/// the rasteriser's largest point.
+/// show, or shows at too high a cost, goes as one dynamic buffer of its visible corners
+/// (<see cref="LooseCubeWriter"/>), in as few calls as the 16-bit indices allow: one whose centre is off the
+/// view (GL drops a point whose centre is clipped, so a cube crossing the screen's edge would vanish), one
+/// reaching close to the eye, or one larger on the screen than <see cref="LargestPoint"/>.
 /// </summary>
 internal sealed unsafe class RaylibCubeBatch : IDisposable
 {
@@ -41,6 +41,15 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
     /// <summary>Whether cubes may go as points (off to draw every cube by its corners).</summary>
     public bool UsePoints { get; set; } = true;
 
+    /// <summary>
+    /// The largest point a cube goes as, in pixels (as <see cref="LooseCubeView.PointSize"/> bounds it). A
+    /// point's square shades about twice the cube's pixels; past about this size (a cube some 10 pixels
+    /// across) that costs the rasteriser's threads more than the cube's corners cost the main thread (stress
+    /// benchmark at 20,000 blocks, 3 cores: 32 against no limit gave p99 25–26 ms against 29, and 3 ms less
+    /// rasteriser time a frame; 20 sent too many cubes by their corners).
+    /// </summary>
+    public float LargestPoint { get; set; } = 32f;
+
     /// <summary>How many cubes the last draw sent as points.</summary>
     public int PointsDrawn { get; private set; }
 
@@ -52,7 +61,7 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
     public void Draw(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors, Vector3 eye, Vector3 light, Matrix4x4 viewProjection)
     {
         var cornersReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
-        var maxPoint = UsePoints ? points.MaxSize : 0f;
+        var maxPoint = UsePoints ? MathF.Min(points.MaxSize, LargestPoint) : 0f;
         var view = default(LooseCubeView);
         if (maxPoint > 0f)
         {

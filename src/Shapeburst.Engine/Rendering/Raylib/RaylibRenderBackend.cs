@@ -8,7 +8,7 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws frames in the window: the 3D view with the lit shaders (z mirrored into the library's
-/// right-handed space), loose cubes in one batch of their faces towards the camera, then the interface.
+/// right-handed space), loose cubes as one point each (ray-cast) or their corners, then the interface.
 /// Needs an open window; made by the window host.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend
@@ -87,6 +87,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         get => cubeBatch.UsePoints;
         set => cubeBatch.UsePoints = value;
+    }
+
+    /// <summary>The largest point, in pixels, a loose cube is drawn as; larger ones go by their corners.</summary>
+    internal float LargestLooseCubePoint
+    {
+        get => cubeBatch.LargestPoint;
+        set => cubeBatch.LargestPoint = value;
     }
 
     /// <summary>How many loose cubes the last frame drew as points.</summary>
