@@ -43,6 +43,12 @@ internal readonly struct ViewFrustum
         && Distance(bottom, center) >= -radius && Distance(top, center) >= -radius
         && Distance(near, center) >= -radius && Distance(far, center) >= -radius;
 
+    /// <summary>True when <paramref name="center"/> lies inside the view and the whole sphere in front of the near plane.</summary>
+    public bool ShowsCentreOf(Vector3 center, float radius) =>
+        Distance(left, center) >= 0f && Distance(right, center) >= 0f
+        && Distance(bottom, center) >= 0f && Distance(top, center) >= 0f
+        && Distance(near, center) >= radius && Distance(far, center) >= 0f;
+
     private static float Distance(Vector4 plane, Vector3 p) => (plane.X * p.X) + (plane.Y * p.Y) + (plane.Z * p.Z) + plane.W;
 
     private static Vector4 Plane(Vector4 p)

@@ -36,5 +36,15 @@ public class ViewFrustumTests
         Assert.False(Frustum().MaySee(center, 0.49f));
     }
 
+    [Theory]
+    [InlineData(1f, 2f, 0f, 0.1f, true)] // straight ahead
+    [InlineData(1f, 2f, -9.5f, 0.1f, true)] // just past the near plane
+    [InlineData(1f, 2f, -9.6f, 0.2f, false)] // reaching back across the near plane
+    [InlineData(4.6f, 2f, 0f, 1f, false)] // centre off the right edge (x 4.25 at this depth), the sphere still on the screen
+    [InlineData(4f, 2f, 0f, 1f, true)] // centre just inside the right edge
+    [InlineData(1f, 2f, 101f, 2f, false)] // centre beyond the far plane
+    public void ACentreOnTheScreenWithTheSphereBeforeTheNearPlaneIsTold(float x, float y, float z, float radius, bool shows) =>
+        Assert.Equal(shows, Frustum().ShowsCentreOf(new Vector3(x, y, z), radius));
+
     private static ViewFrustum Frustum() => ViewFrustum.Of(CameraView.Mirror * view.MirroredView * view.Projection);
 }

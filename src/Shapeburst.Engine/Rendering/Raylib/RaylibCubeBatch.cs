@@ -6,10 +6,13 @@ using RL = Raylib_cs.Raylib;
 namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
-/// Loose cubes drawn as one dynamic buffer of their visible corners (<see cref="LooseCubeWriter"/>), in as
-/// few calls as the 16-bit indices allow. A software rasteriser runs the whole vertex pipeline on the thread
-/// that draws, once per instance of an instanced call, so per-cube calls cost milliseconds for a few hundred
-/// cubes; here a frame uploads 7 corners a cube in one interleaved copy and draws them in one call.
+/// Loose cubes drawn in as few calls as can be. A software rasteriser runs the whole vertex pipeline on the
+/// thread that draws, once per instance of an instanced call, so per-cube calls cost milliseconds for a few
+/// hundred cubes. Most cubes go as one point each (<see cref="RaylibCubePoints"/>). A cube a point cannot
+/// show, or shows at too high a cost, goes as one dynamic buffer of its visible corners
+/// (<see cref="LooseCubeWriter"/>), in as few calls as the 16-bit indices allow: one whose centre is off the
+/// view (GL drops a point whose centre is clipped, so a cube crossing the screen's edge would vanish), one
+/// reaching close to the eye, or one larger on the screen than <see cref="LargestPoint"/>.
 /// </summary>
 internal sealed unsafe class RaylibCubeBatch : IDisposable
 {
@@ -21,16 +24,34 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
     private readonly LooseCubeVertex[] vertices = new LooseCubeVertex[VERTICES_PER_BATCH];
     private readonly Shader shader;
     private readonly int mvpLoc;
+    private readonly RaylibCubePoints points;
+    private LooseCubePoint[] pointCubes = new LooseCubePoint[1024];
 
     public RaylibCubeBatch(Logger log)
     {
+        points = new RaylibCubePoints(log);
         shader = RL.LoadShaderFromMemory(RaylibCubeShaders.VERTEX, RaylibCubeShaders.FRAGMENT);
         mvpLoc = RL.GetShaderLocation(shader, "mvp");
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            log.Error("The loose cubes' shaders did not compile; loose cubes are not drawn.");
+            log.Error("The loose cubes' corner shaders did not compile; the loose cubes a point cannot show (across the screen's edge, close by) are not drawn.");
         }
     }
+
+    /// <summary>Whether cubes may go as points (off to draw every cube by its corners).</summary>
+    public bool UsePoints { get; set; } = true;
+
+    /// <summary>
+    /// The largest point a cube goes as, in pixels (as <see cref="LooseCubeView.PointSize"/> bounds it). A
+    /// point's square shades about twice the cube's pixels; past about this size (a cube some 10 pixels
+    /// across) that costs the rasteriser's threads more than the cube's corners cost the main thread (stress
+    /// benchmark at 20,000 blocks, 3 cores: 32 against no limit gave p99 25–26 ms against 29, and 3 ms less
+    /// rasteriser time a frame; 20 sent too many cubes by their corners).
+    /// </summary>
+    public float LargestPoint { get; set; } = 32f;
+
+    /// <summary>How many cubes the last draw sent as points.</summary>
+    public int PointsDrawn { get; private set; }
 
     /// <summary>
     /// Draws the cubes placed by <paramref name="worlds"/> (engine space) seen from <paramref name="eye"/>,
@@ -39,21 +60,49 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
     /// </summary>
     public void Draw(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors, Vector3 eye, Vector3 light, Matrix4x4 viewProjection)
     {
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        var cornersReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        var maxPoint = UsePoints ? MathF.Min(points.MaxSize, LargestPoint) : 0f;
+        var view = default(LooseCubeView);
+        if (maxPoint > 0f)
         {
-            return;
+            var (x, y, width, height) = RaylibCubePoints.Viewport();
+            view = LooseCubeView.Of(viewProjection, eye, x, y, width, height);
+            maxPoint = view.IsValid ? maxPoint : 0f;
         }
 
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(viewProjection));
+        if (cornersReady)
+        {
+            Rlgl.EnableShader(shader.Id);
+            Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(viewProjection));
+        }
+
         var frustum = ViewFrustum.Of(viewProjection);
+        var pointCount = 0;
         var count = 0;
         var index = 0;
         for (var cube = 0; cube < worlds.Length; cube++)
         {
             // A cube wholly out of the view (thrown off the screen) would still cost its vertices' work.
             ref readonly var world = ref worlds[cube];
-            if (!frustum.MaySee(world.Translation, LooseCubeWriter.BoundingRadius(world)))
+            var center = world.Translation;
+            var radius = LooseCubeWriter.BoundingRadius(world);
+            if (!frustum.MaySee(center, radius))
+            {
+                continue;
+            }
+
+            if (maxPoint > 0f && frustum.ShowsCentreOf(center, radius) && view.PointSize(center, radius) <= maxPoint)
+            {
+                if (pointCount == pointCubes.Length)
+                {
+                    Array.Resize(ref pointCubes, pointCount * 2);
+                }
+
+                pointCubes[pointCount++] = LooseCubePoint.Of(world, colors[cube].ToBytes());
+                continue;
+            }
+
+            if (!cornersReady)
             {
                 continue;
             }
@@ -71,7 +120,13 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
             Submit(BatchAt(index), count);
         }
 
-        Rlgl.DisableShader();
+        if (cornersReady)
+        {
+            Rlgl.DisableShader();
+        }
+
+        points.Draw(pointCubes.AsSpan(0, pointCount), view, light, viewProjection);
+        PointsDrawn = pointCount;
     }
 
     public void Dispose()
@@ -85,6 +140,7 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         }
 
         batches.Clear();
+        points.Dispose();
         if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
         {
             RL.UnloadShader(shader);

@@ -8,7 +8,7 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws frames in the window: the 3D view with the lit shaders (z mirrored into the library's
-/// right-handed space), loose cubes in one batch of their faces towards the camera, then the interface.
+/// right-handed space), loose cubes as one point each (ray-cast) or their corners, then the interface.
 /// Needs an open window; made by the window host.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend
@@ -86,6 +86,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.45f, 0.8f, -0.55f));
 
     public ITextMeasurer TextMeasurer => fonts;
+
+    /// <summary>Whether loose cubes may be drawn as points (off: every cube by its corners, as a reference).</summary>
+    internal bool LooseCubesAsPoints
+    {
+        get => cubeBatch.UsePoints;
+        set => cubeBatch.UsePoints = value;
+    }
+
+    /// <summary>The largest point, in pixels, a loose cube is drawn as; larger ones go by their corners.</summary>
+    internal float LargestLooseCubePoint
+    {
+        get => cubeBatch.LargestPoint;
+        set => cubeBatch.LargestPoint = value;
+    }
+
+    /// <summary>How many loose cubes the last frame drew as points.</summary>
+    internal int LooseCubePointsDrawn => cubeBatch.PointsDrawn;
 
     public long UploadTicks => meshes.UploadTicks;
 

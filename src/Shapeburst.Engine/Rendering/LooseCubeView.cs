@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Shapeburst.Engine.Rendering;
+
+/// <summary>
+/// What the loose cubes' point shaders need of the camera to cast each pixel's ray: the ray through a pixel
+/// as an affine function of its window coordinates, scaled to one unit of view depth (so the ray's
+/// parameter at a hit is the hit's view depth), how that depth maps to the depth buffer, and how large a
+/// cube's point must be to cover it.
+/// </summary>
+internal readonly struct LooseCubeView
+{
+    private LooseCubeView(Vector3 eye, Vector3 rayOrigin, Vector3 rayStepX, Vector3 rayStepY, Vector3 depthTerms, Vector3 right, Vector3 up, Vector3 depth, Vector2 pixelScale)
+    {
+        Eye = eye;
+        RayOrigin = rayOrigin;
+        RayStepX = rayStepX;
+        RayStepY = rayStepY;
+        DepthTerms = depthTerms;
+        Right = right;
+        Up = up;
+        Depth = depth;
+        PixelScale = pixelScale;
+    }
+
+    public Vector3 Eye { get; }
+
+    /// <summary>The ray's direction at window coordinates (0, 0); it grows by <see cref="RayStepX"/> and <see cref="RayStepY"/> a pixel.</summary>
+    public Vector3 RayOrigin { get; }
+
+    public Vector3 RayStepX { get; }
+
+    public Vector3 RayStepY { get; }
+
+    /// <summary>Clip z at the eye, clip z a unit of depth along any ray, and clip w at the eye: depth t lands at (x + t y) / (z + t) in normalised depth.</summary>
+    public Vector3 DepthTerms { get; }
+
+    /// <summary>The view's right and up (unit, engine space).</summary>
+    public Vector3 Right { get; }
+
+    public Vector3 Up { get; }
+
+    /// <summary>A vector's view depth is its dot product with this.</summary>
+    public Vector3 Depth { get; }
+
+    /// <summary>Pixels across and up for a unit of view x and y at one unit of depth.</summary>
+    public Vector2 PixelScale { get; }
+
+    /// <summary>The view of <paramref name="viewProjection"/> (engine space to clip, row vectors) from <paramref name="eye"/>, drawn into the viewport at (<paramref name="x"/>, <paramref name="y"/>) sized <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public static LooseCubeView Of(Matrix4x4 viewProjection, Vector3 eye, int x, int y, int width, int height)
+    {
+        var m = viewProjection;
+        var depth = new Vector3(m.M14, m.M24, m.M34);
+        if (!Matrix4x4.Invert(m, out var toWorld) || width <= 0 || height <= 0)
+        {
+            return default;
+        }
+
+        Vector3 RayAt(float ndcX, float ndcY)
+        {
+            var p = Vector4.Transform(new Vector4(ndcX, ndcY, 0f, 1f), toWorld);
+            var direction = (new Vector3(p.X, p.Y, p.Z) / p.W) - eye;
+            return direction / Vector3.Dot(direction, depth);
+        }
+
+        var corner = RayAt(-1f, -1f);
+        var across = RayAt(1f, -1f) - corner;
+        var upwards = RayAt(-1f, 1f) - corner;
+        var stepX = across / width;
+        var stepY = upwards / height;
+        var origin = corner - (stepX * x) - (stepY * y);
+        var zRow = new Vector3(m.M13, m.M23, m.M33);
+        var terms = new Vector3(Vector3.Dot(eye, zRow) + m.M43, Vector3.Dot(corner, zRow), Vector3.Dot(eye, depth) + m.M44);
+        var scale = new Vector2(width / across.Length(), height / upwards.Length());
+        return new LooseCubeView(eye, origin, stepX, stepY, terms, Vector3.Normalize(across), Vector3.Normalize(upwards), depth, scale);
+    }
+
+    /// <summary>False for a view that could not be inverted (or an empty viewport): no rays to cast.</summary>
+    public bool IsValid => PixelScale.X > 0f && PixelScale.Y > 0f;
+
+    /// <summary>The ray from the eye through window coordinates (<paramref name="x"/>, <paramref name="y"/>), one unit of view depth long.</summary>
+    public Vector3 Ray(float x, float y) => RayOrigin + (RayStepX * x) + (RayStepY * y);
+
+    /// <summary>Where a hit at view depth <paramref name="t"/> lands in the depth buffer (0 near, 1 far).</summary>
+    public float WindowDepth(float t) => 0.5f + (0.5f * (DepthTerms.X + (t * DepthTerms.Y)) / (DepthTerms.Z + t));
+
+    /// <summary>
+    /// The side in pixels of a square about the projected centre that covers a sphere of
+    /// <paramref name="radius"/> about <paramref name="center"/> (at least what the point shader asks for the
+    /// cube inside it), or infinity when the sphere reaches the eye's plane.
+    /// </summary>
+    public float PointSize(Vector3 center, float radius)
+    {
+        var v = center - Eye;
+        var z = Vector3.Dot(v, Depth);
+        if (z - radius <= 0f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var across = radius * (z + MathF.Abs(Vector3.Dot(v, Right))) / ((z - radius) * z) * PixelScale.X;
+        var up = radius * (z + MathF.Abs(Vector3.Dot(v, Up))) / ((z - radius) * z) * PixelScale.Y;
+        return (2f * MathF.Max(across, up)) + 2f;
+    }
+}
