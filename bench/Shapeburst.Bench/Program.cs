@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
+using Shapeburst.Engine.Hosting;
 
 namespace Shapeburst.Bench;
 
@@ -32,6 +33,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // As the game does first thing, so the window benchmarks' memory and frames are the game's.
+        NativeHeap.LimitHeaps();
         if (args.Length < 1 || !benchmarks.TryGetValue(args[0], out var run))
         {
             Console.Error.WriteLine("usage: Shapeburst.Bench <name> [BenchmarkDotNet options]; names: " + string.Join(", ", benchmarks.Keys.Order()));

@@ -103,7 +103,9 @@ public static class Program
             return 0;
         }
 
-        // Before any worker starts: it sets a variable in the C library's environment, which other threads may read.
+        // Before any worker starts: the heap cap only holds for heaps made after it, and the compose-table skip
+        // sets a variable in the C library's environment, which other threads may read.
+        NativeHeap.LimitHeaps();
         var composeTableSkip = WindowHost.BeginComposeTableSkip();
         var startupWork = StartupWork.Begin(options.DataDir);
         WindowHost? window = null;
