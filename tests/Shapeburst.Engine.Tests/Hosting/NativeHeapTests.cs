@@ -5,23 +5,24 @@ namespace Shapeburst.Engine.Tests.Hosting;
 public sealed class NativeHeapTests
 {
     [Theory]
-    [InlineData(null, null, false)]
-    [InlineData("", "", false)]
-    [InlineData("4", null, true)]
-    [InlineData(null, "glibc.malloc.arena_max=4", true)]
-    [InlineData(null, "glibc.malloc.tcache_count=0", false)]
-    public void ThePlayersOwnAllocatorSettingIsLeftAlone(string? arenaMax, string? tunables, bool tuned) =>
-        Assert.Equal(tuned, NativeHeap.PlayerTuned(arenaMax, tunables));
+    [InlineData(null, null, "arena_max", false)]
+    [InlineData("", "", "arena_max", false)]
+    [InlineData("4", null, "arena_max", true)]
+    [InlineData(null, "glibc.malloc.arena_max=4", "arena_max", true)]
+    [InlineData(null, "glibc.malloc.arena_max=4", "mmap_threshold", false)]
+    [InlineData(null, "glibc.malloc.tcache_count=0:glibc.malloc.mmap_threshold=65536", "mmap_threshold", true)]
+    public void ThePlayersOwnAllocatorSettingIsLeftAlone(string? variable, string? tunables, string tunable, bool tuned) =>
+        Assert.Equal(tuned, NativeHeap.PlayerTuned(variable, tunables, tunable));
 
     [Fact]
-    public void TheCapIsTakenByTheCLibrary()
+    public void TheSettingsAreTakenByTheCLibrary()
     {
-        if (!OperatingSystem.IsLinux() || NativeHeap.PlayerTuned(Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX"), Environment.GetEnvironmentVariable("GLIBC_TUNABLES")))
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
-        // The allocator answers 1 when it took the option.
+        // The allocator answers 1 for each option it took.
         Assert.True(NativeHeap.LimitHeaps());
     }
 }
