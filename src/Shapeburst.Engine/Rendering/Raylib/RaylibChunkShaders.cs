@@ -62,7 +62,7 @@ internal static class RaylibChunkShaders
     public static string Fragment()
     {
         var steps = string.Join(", ", BlockFaceGrid.CornerLightSteps.Select(s => s.ToString("0.0###", CultureInfo.InvariantCulture)));
-        return FRAGMENT.Replace("STEPS", steps, StringComparison.Ordinal);
+        return RaylibShaders.WithEdgeShade(FRAGMENT.Replace("STEPS", steps, StringComparison.Ordinal));
     }
 
     private const string FRAGMENT = """
@@ -108,8 +108,7 @@ internal static class RaylibChunkShaders
                 shade = u + v <= 1.0 ? l0 + u * (l1 - l0) + v * (l3 - l0) : l2 + (1.0 - u) * (l3 - l2) + (1.0 - v) * (l1 - l2);
             }
 
-            float edge = smoothstep(0.0, 0.1, min(min(u, 1.0 - u), min(v, 1.0 - v)));
-            finalColor = vec4(base.rgb * fragLight * shade * mix(0.74, 1.0, edge), base.a);
+            finalColor = vec4(base.rgb * fragLight * shade * edgeShade(min(min(u, 1.0 - u), min(v, 1.0 - v))), base.a);
         }
         """;
 }

@@ -30,7 +30,7 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
     public RaylibCubeBatch(Logger log)
     {
         points = new RaylibCubePoints(log);
-        shader = RL.LoadShaderFromMemory(RaylibCubeShaders.VERTEX, RaylibCubeShaders.FRAGMENT);
+        shader = RL.LoadShaderFromMemory(RaylibCubeShaders.VERTEX, RaylibCubeShaders.Fragment);
         mvpLoc = RL.GetShaderLocation(shader, "mvp");
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {

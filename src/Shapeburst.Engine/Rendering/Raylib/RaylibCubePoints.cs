@@ -31,7 +31,7 @@ internal sealed unsafe class RaylibCubePoints : IDisposable
 
     public RaylibCubePoints(Logger log)
     {
-        shader = RL.LoadShaderFromMemory(RaylibCubeShaders.PointVertex, RaylibCubeShaders.POINT_FRAGMENT);
+        shader = RL.LoadShaderFromMemory(RaylibCubeShaders.PointVertex, RaylibCubeShaders.PointFragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             log.Error("The loose cubes' point shaders did not compile; loose cubes are drawn by their corners.");

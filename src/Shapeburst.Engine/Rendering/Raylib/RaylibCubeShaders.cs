@@ -18,7 +18,11 @@ internal static class RaylibCubeShaders
 {
     public static string PointVertex { get; } = RaylibShaders.WithFaceLight(POINT_VERTEX);
 
-    public const string POINT_FRAGMENT = """
+    public static string PointFragment { get; } = RaylibShaders.WithEdgeShade(POINT_FRAGMENT);
+
+    public static string Fragment { get; } = RaylibShaders.WithEdgeShade(FRAGMENT);
+
+    private const string POINT_FRAGMENT = """
         #version 330
         flat in vec4 ray0;
         flat in vec4 rayX;
@@ -49,8 +53,7 @@ internal static class RaylibCubeShaders
             // On the face its own axis reads 0 here; the middle of the three is the distance to the nearest edge.
             e = max(e, 0.0);
             float toEdge = max(min(e.x, e.y), min(max(e.x, e.y), e.z));
-            float edge = smoothstep(0.0, 0.1, toEdge);
-            finalColor = vec4(lit * mix(0.74, 1.0, edge), cubeColor.a);
+            finalColor = vec4(lit * edgeShade(toEdge), cubeColor.a);
             gl_FragDepth = 0.5 + (0.5 * (depthTerms.x + (enter * depthTerms.y)) / (depthTerms.z + enter));
         }
         """;
@@ -72,7 +75,7 @@ internal static class RaylibCubeShaders
         }
         """;
 
-    public const string FRAGMENT = """
+    private const string FRAGMENT = """
         #version 330
         flat in vec4 litColor;
         in vec3 inCube;
@@ -82,8 +85,7 @@ internal static class RaylibCubeShaders
             // On a face its own axis reads 0 here; the middle of the three is the distance to the nearest edge.
             vec3 d = min(inCube, 1.0 - inCube);
             float toEdge = max(min(d.x, d.y), min(max(d.x, d.y), d.z));
-            float edge = smoothstep(0.0, 0.1, toEdge);
-            finalColor = vec4(litColor.rgb * mix(0.74, 1.0, edge), litColor.a);
+            finalColor = vec4(litColor.rgb * edgeShade(toEdge), litColor.a);
         }
         """;
 

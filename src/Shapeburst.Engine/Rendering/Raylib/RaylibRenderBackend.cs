@@ -57,7 +57,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         *batch = Rlgl.LoadRenderBatch(BATCH_BUFFERS, BATCH_QUADS);
         Rlgl.SetRenderBatchActive(batch);
         RaylibOverlay.ConnectNormals(batch);
-        meshShader = RL.LoadShaderFromMemory(RaylibShaders.MeshVertex, RaylibShaders.FRAGMENT);
+        meshShader = RL.LoadShaderFromMemory(RaylibShaders.MeshVertex, RaylibShaders.Fragment);
         meshLightLoc = RL.GetShaderLocation(meshShader, "lightDir");
         meshMaterial = RL.LoadMaterialDefault();
         meshMaterial.Shader = meshShader;

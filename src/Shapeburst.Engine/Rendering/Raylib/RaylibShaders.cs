@@ -33,7 +33,22 @@ internal static class RaylibShaders
         }
         """;
 
-    public const string FRAGMENT = """
+    /// <summary>The blocks' fragment stage, darkened towards each face's edges by <see cref="EDGE_SHADE"/>.</summary>
+    public static string Fragment { get; } = WithEdgeShade(FRAGMENT);
+
+    /// <summary>
+    /// How a block's face darkens towards its edges, from the distance to the nearest edge in face widths: one
+    /// GLSL function for every shader that draws blocks (figures, chunks, loose cubes), so they stay alike.
+    /// </summary>
+    public const string EDGE_SHADE = """
+        float edgeShade(float toEdge)
+        {
+            return mix(0.74, 1.0, smoothstep(0.0, 0.1, toEdge));
+        }
+
+        """;
+
+    private const string FRAGMENT = """
         #version 330
         in vec2 fragUv;
         in vec4 fragColor;
@@ -41,15 +56,19 @@ internal static class RaylibShaders
         void main()
         {
             vec2 e = min(fragUv, 1.0 - fragUv);
-            float edge = smoothstep(0.0, 0.1, min(e.x, e.y));
-            finalColor = vec4(fragColor.rgb * mix(0.74, 1.0, edge), fragColor.a);
+            finalColor = vec4(fragColor.rgb * edgeShade(min(e.x, e.y)), fragColor.a);
         }
         """;
 
     /// <summary>A shader source with <see cref="FaceLight"/>'s GLSL function placed just above its <c>main</c>.</summary>
-    public static string WithFaceLight(string source)
+    public static string WithFaceLight(string source) => AboveMain(source, FaceLight.Glsl);
+
+    /// <summary>A shader source with <see cref="EDGE_SHADE"/> placed just above its <c>main</c>.</summary>
+    public static string WithEdgeShade(string source) => AboveMain(source, EDGE_SHADE);
+
+    private static string AboveMain(string source, string function)
     {
         var main = source.IndexOf("void main()", StringComparison.Ordinal);
-        return source[..main] + FaceLight.Glsl + source[main..];
+        return source[..main] + function + source[main..];
     }
 }
