@@ -15,8 +15,9 @@ namespace Shapeburst.Engine.Hosting;
 /// pages back. By default that bound rises to the largest block freed so far, after which large
 /// short-lived buffers (a shader's compiling) stay in the heap (about 4 MB).</item>
 /// </list>
-/// Linux (glibc) only; the heap cap only affects heaps made after it, so call this before any worker
-/// starts, and before the window opens.
+/// Linux (glibc) only. The heap cap only affects heaps made after it, so a program calls this first thing
+/// in its <c>Main</c>, before any worker starts: called as the window opened, the runtime's and the
+/// program's threads already had heaps of their own, and it saved nothing.
 /// </summary>
 public static partial class NativeHeap
 {

@@ -95,8 +95,6 @@ public sealed class WindowHost
             return EXIT_NO_DISPLAY;
         }
 
-        // Before the renderer's threads start (a program that starts workers of its own calls it earlier too).
-        NativeHeap.LimitHeaps();
         var notes = new List<string>();
         var request = new WindowRequest(
             settings.Width is { } w ? Math.Max(WindowLayout.MIN_SIDE, w) : null,
