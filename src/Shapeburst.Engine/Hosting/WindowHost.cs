@@ -122,7 +122,7 @@ public sealed class WindowHost
         var code = 0;
         try
         {
-            var world = WorldFactory.Create(options, clock, settings.Input ?? input, w => new RenderSystem(w, backend = new RaylibRenderBackend(w.Log)), w =>
+            var world = WorldFactory.Create(options, clock, settings.Input ?? input, w => new RenderSystem(w, Wrap(backend = new RaylibRenderBackend(w.Log))), w =>
             {
                 w.TextMeasurer = backend!.TextMeasurer;
                 w.Screen = RaylibWindow.Size;
@@ -151,6 +151,8 @@ public sealed class WindowHost
 
         return code;
     }
+
+    private IRenderBackend Wrap(RaylibRenderBackend backend) => settings.WrapBackend?.Invoke(backend) ?? backend;
 
     private int Loop(World world, RealClock clock)
     {

@@ -51,6 +51,12 @@ public sealed class WindowHostSettings
 
     public int ScreenshotFrame { get; init; } = 120;
 
+    /// <summary>
+    /// Stands in for the window's render backend, given the real one (a benchmark that leaves parts of the
+    /// frame undrawn), or null to draw with the real one.
+    /// </summary>
+    public Func<Rendering.IRenderBackend, Rendering.IRenderBackend>? WrapBackend { get; init; }
+
     /// <summary>Called after every frame with its number (from 1) and its work time in seconds, before the pacing wait.</summary>
     public Action<int, double>? AfterFrame { get; init; }
 }
