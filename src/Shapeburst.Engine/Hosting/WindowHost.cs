@@ -116,6 +116,7 @@ public sealed class WindowHost
         }
 
         lastWindowed = shown with { Fullscreen = false };
+        RaylibWindow.PresentsAtFrameEnd = settings.PresentsAtFrameEnd;
         var clock = new RealClock();
         var input = new RaylibInput();
         RaylibRenderBackend? backend = null;
@@ -220,7 +221,11 @@ public sealed class WindowHost
 
             if (settings.TargetFps > 0)
             {
-                var rest = (1.0 / settings.TargetFps) - watch.Elapsed.TotalSeconds;
+                // The frame is shown as soon as llvmpipe has shaded it, if that is within the period; the rest
+                // of the period is waited out. Shading that runs past it overlaps the next frame's logic.
+                var period = 1.0 / settings.TargetFps;
+                RaylibWindow.PresentWhenShaded(period - watch.Elapsed.TotalSeconds);
+                var rest = period - watch.Elapsed.TotalSeconds;
                 if (rest > 0)
                 {
                     RaylibWindow.Wait(rest);

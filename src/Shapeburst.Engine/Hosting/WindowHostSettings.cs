@@ -52,6 +52,12 @@ public sealed class WindowHostSettings
     public int ScreenshotFrame { get; init; } = 120;
 
     /// <summary>
+    /// Show each frame as its drawing ends, waiting there for the rasteriser to shade it, instead of as soon
+    /// as it is shaded while the next frame's logic runs (the way before; for comparison).
+    /// </summary>
+    public bool PresentsAtFrameEnd { get; init; }
+
+    /// <summary>
     /// Stands in for the window's render backend, given the real one (a benchmark that leaves parts of the
     /// frame undrawn), or null to draw with the real one.
     /// </summary>

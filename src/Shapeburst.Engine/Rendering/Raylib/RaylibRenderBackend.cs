@@ -111,6 +111,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void BeginFrame(ScreenInfo screen, CameraView? view)
     {
+        // The last frame, if still on its way, is shown before this one draws over it.
+        RaylibWindow.PresentDrawn();
         RL.BeginDrawing();
         if (ClearsBackground)
         {
@@ -288,12 +290,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         EndChunks();
         End3D();
-        RL.EndDrawing();
+        RaylibWindow.EndFrame();
         fonts.LoadNext();
     }
 
     public void Dispose()
     {
+        RaylibWindow.DropDrawn();
         meshes.Dispose();
         chunkTextures.Dispose();
         overlay.Dispose();
