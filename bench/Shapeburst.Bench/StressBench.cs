@@ -20,7 +20,7 @@ public static class StressBench
     private const int MAX_WARMUP_FRAMES = 1200;
     private const int MAX_WARMUP_PASSES = 6;
 
-    private static bool presentsAtFrameEnd;
+    private static bool presentsWhenShaded;
 
     private delegate (int Frames, bool Settled) PassRunner(StressPass? measured);
 
@@ -43,8 +43,8 @@ public static class StressBench
 
     private static void Run(StressWorkload workload, bool pacedOnly, string? framesCsv, string headlessTargets, string uncappedTargets, string pacedTargets)
     {
-        // The way before frames were shown as soon as shaded, for comparison in one build.
-        presentsAtFrameEnd = Environment.GetCommandLineArgs().Contains("--present-at-frame-end");
+        // Frames shown as soon as shaded, their shading overlapping the next frame's logic (off in the game).
+        presentsWhenShaded = Environment.GetCommandLineArgs().Contains("--present-when-shaded");
         var data = StressFigure.Data(workload);
         var build = Stopwatch.StartNew();
         var template = FigureTemplate.Build(data);
@@ -170,7 +170,7 @@ public static class StressBench
                 {
                     Input = input,
                     TargetFps = targetFps,
-                    PresentsAtFrameEnd = presentsAtFrameEnd,
+                    PresentsWhenShaded = presentsWhenShaded,
                     AfterFrame = (_, work) =>
                     {
                         if (measured is not null)
@@ -221,7 +221,7 @@ public static class StressBench
             var (shownMedian, shownP99, shownMax) = FrameStats.Of(intervals);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{workload.Name} {mode} frames shown (from one buffer swap to the next{(presentsAtFrameEnd ? ", each shown as its drawing ends" : string.Empty)}): median {FrameStats.Ms(shownMedian)} ms, p99 {FrameStats.Ms(shownP99)} ms, max {FrameStats.Ms(shownMax)} ms, {FrameStats.OverPercent(intervals, FrameStats.LATE_SHOWN_MS):F1}% over {FrameStats.LATE_SHOWN_MS:F0} ms"));
+                $"{workload.Name} {mode} frames shown (from one buffer swap to the next{(presentsWhenShaded ? ", each shown as soon as shaded" : string.Empty)}): median {FrameStats.Ms(shownMedian)} ms, p99 {FrameStats.Ms(shownP99)} ms, max {FrameStats.Ms(shownMax)} ms, {FrameStats.OverPercent(intervals, FrameStats.LATE_SHOWN_MS):F1}% over {FrameStats.LATE_SHOWN_MS:F0} ms"));
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{workload.Name} {mode} CPU time per frame (busy time, steadier than the clock on a shared machine): main thread {passes.Sum(p => p.Cpu.Main) / frames.Count:F2} ms, llvmpipe rasteriser threads {passes.Sum(p => p.Cpu.Rasteriser) / frames.Count:F2} ms"));

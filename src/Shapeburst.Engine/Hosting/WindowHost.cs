@@ -116,7 +116,7 @@ public sealed class WindowHost
         }
 
         lastWindowed = shown with { Fullscreen = false };
-        RaylibWindow.PresentsAtFrameEnd = settings.PresentsAtFrameEnd;
+        RaylibWindow.PresentsWhenShaded = settings.PresentsWhenShaded;
         var clock = new RealClock();
         var input = new RaylibInput();
         RaylibRenderBackend? backend = null;
@@ -193,6 +193,12 @@ public sealed class WindowHost
             world.RunFrame(now - last);
             last = now;
             frame++;
+            if (frame == 1)
+            {
+                // The first picture is waited for: the window shows it now, and start-up is timed to it.
+                RaylibWindow.PresentDrawn();
+            }
+
             LastFrameWorkSeconds = watch.Elapsed.TotalSeconds;
             settings.AfterFrame?.Invoke(frame, LastFrameWorkSeconds);
             SaveRequestedScreenshots(world);
@@ -221,8 +227,9 @@ public sealed class WindowHost
 
             if (settings.TargetFps > 0)
             {
-                // The frame is shown as soon as llvmpipe has shaded it, if that is within the period; the rest
-                // of the period is waited out. Shading that runs past it overlaps the next frame's logic.
+                // A frame left to be shown when shaded is shown as soon as llvmpipe has shaded it, if that is
+                // within the period; the rest of the period is waited out. Shading that runs past it overlaps
+                // the next frame's logic.
                 var period = 1.0 / settings.TargetFps;
                 RaylibWindow.PresentWhenShaded(period - watch.Elapsed.TotalSeconds);
                 var rest = period - watch.Elapsed.TotalSeconds;

@@ -52,10 +52,11 @@ public sealed class WindowHostSettings
     public int ScreenshotFrame { get; init; } = 120;
 
     /// <summary>
-    /// Show each frame as its drawing ends, waiting there for the rasteriser to shade it, instead of as soon
-    /// as it is shaded while the next frame's logic runs (the way before; for comparison).
+    /// Show each frame as soon as the rasteriser has shaded it (in the pacing wait, or as the next frame starts
+    /// drawing, its shading overlapping that frame's logic) instead of waiting for it as its drawing ends.
+    /// Off by default: on a machine whose cores the rasteriser already fills it did not pay (docs/rendering.md).
     /// </summary>
-    public bool PresentsAtFrameEnd { get; init; }
+    public bool PresentsWhenShaded { get; init; }
 
     /// <summary>
     /// Stands in for the window's render backend, given the real one (a benchmark that leaves parts of the

@@ -9,8 +9,9 @@ using Color = Shapeburst.Engine.Rendering.Color;
 namespace Shapeburst.Engine.Tests.Rendering;
 
 /// <summary>
-/// A frame's drawing ends without its swap: it is shown once shaded (the pacing wait) or as the next frame
-/// starts, never lost and never twice, and the picture read after the frame is the frame just drawn.
+/// Shown when shaded, a frame's drawing ends without its swap: it is shown once shaded (the pacing wait) or
+/// as the next frame starts, never lost and never twice, and the picture read after the frame is the frame
+/// just drawn; the usual way shows each frame as its drawing ends.
 /// </summary>
 [Collection(FramePresentWindowCollection.NAME)]
 public class FramePresentWindowTests
@@ -28,6 +29,7 @@ public class FramePresentWindowTests
             using var log = new Logger { WriteToConsole = false, Capture = true };
             using var backend = new RaylibRenderBackend(log);
             var shown = RaylibWindow.LastPresent.Count;
+            RaylibWindow.PresentsWhenShaded = true;
 
             Frame(backend, new Color(1f, 0f, 0f));
             Assert.Equal(shown, RaylibWindow.LastPresent.Count);
@@ -44,14 +46,14 @@ public class FramePresentWindowTests
             Assert.Equal(shown + 2, RaylibWindow.LastPresent.Count);
             Assert.Equal((0, 0, 255), Centre());
 
-            // The way before: each frame is shown as its drawing ends.
-            RaylibWindow.PresentsAtFrameEnd = true;
+            // The usual way: each frame is shown as its drawing ends.
+            RaylibWindow.PresentsWhenShaded = false;
             Frame(backend, new Color(1f, 1f, 1f));
             Assert.Equal(shown + 4, RaylibWindow.LastPresent.Count);
         }
         finally
         {
-            RaylibWindow.PresentsAtFrameEnd = false;
+            RaylibWindow.PresentsWhenShaded = false;
             RaylibWindow.Close();
         }
     }

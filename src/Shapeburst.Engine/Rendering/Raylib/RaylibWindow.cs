@@ -127,26 +127,26 @@ public static class RaylibWindow
     private static bool noFences;
 
     /// <summary>
-    /// Whether a frame is shown as its drawing ends, waiting there for the rasteriser to shade it (as the
-    /// library does), instead of as soon as it is shaded (<see cref="EndFrame"/>).
+    /// Whether a frame is shown as soon as it is shaded (<see cref="EndFrame"/>), instead of as its drawing
+    /// ends, waiting there for the rasteriser to shade it (as the library does).
     /// </summary>
-    public static bool PresentsAtFrameEnd { get; set; }
+    public static bool PresentsWhenShaded { get; set; }
 
     /// <summary>Stopwatch timestamp of the end of the last buffer swap, and how many there have been.</summary>
     public static (long At, long Count) LastPresent { get; private set; }
 
     /// <summary>
-    /// Ends a frame's drawing without waiting for its pixels: the swap would wait for llvmpipe's threads to
-    /// shade the whole frame, and the next frame's logic and physics can run meanwhile. The frame goes to the
-    /// rasteriser now and is shown by <see cref="PresentWhenShaded"/> (the pacing wait) or, at the latest, by
-    /// <see cref="PresentDrawn"/> as the next frame starts drawing. Input is read here, as the library does
-    /// after its swap.
+    /// Ends a frame's drawing: the last draws go to the rasteriser and the frame is shown (the swap waits for
+    /// llvmpipe's threads to shade it), then input is read, as the library's own frame end does. With
+    /// <see cref="PresentsWhenShaded"/> it does not wait: the frame is shown by <see cref="PresentWhenShaded"/>
+    /// (the pacing wait) or, at the latest, by <see cref="PresentDrawn"/> as the next frame starts drawing,
+    /// so its shading can overlap the next frame's logic and physics.
     /// </summary>
     public static void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
         PresentDrawn();
-        if (PresentsAtFrameEnd || noFences || !TryFence(out drawnFence))
+        if (!PresentsWhenShaded || noFences || !TryFence(out drawnFence))
         {
             Swap();
         }
