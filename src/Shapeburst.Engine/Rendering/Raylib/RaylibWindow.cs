@@ -136,24 +136,31 @@ public static class RaylibWindow
     public static (long At, long Count) LastPresent { get; private set; }
 
     /// <summary>
-    /// Ends a frame's drawing: the last draws go to the rasteriser and the frame is shown (the swap waits for
-    /// llvmpipe's threads to shade it), then input is read, as the library's own frame end does. With
+    /// Ends a frame's drawing with the library's own frame end: the last draws, the swap (which waits for
+    /// llvmpipe's threads to shade the frame), input. With
     /// <see cref="PresentsWhenShaded"/> it does not wait: the frame is shown by <see cref="PresentWhenShaded"/>
     /// (the pacing wait) or, at the latest, by <see cref="PresentDrawn"/> as the next frame starts drawing,
     /// so its shading can overlap the next frame's logic and physics.
     /// </summary>
     public static void EndFrame()
     {
-        Rlgl.DrawRenderBatchActive();
         PresentDrawn();
-        if (!PresentsWhenShaded || noFences || !TryFence(out drawnFence))
+        if (!PresentsWhenShaded || noFences)
         {
-            Swap();
+            RL.EndDrawing();
+            Counted();
+            return;
         }
-        else
+
+        Rlgl.DrawRenderBatchActive();
+        if (TryFence(out drawnFence))
         {
             GlSync.Flush();
             frameDrawn = true;
+        }
+        else
+        {
+            Swap();
         }
 
         RL.PollInputEvents();
@@ -207,8 +214,10 @@ public static class RaylibWindow
     private static void Swap()
     {
         RL.SwapScreenBuffer();
-        LastPresent = (System.Diagnostics.Stopwatch.GetTimestamp(), LastPresent.Count + 1);
+        Counted();
     }
+
+    private static void Counted() => LastPresent = (System.Diagnostics.Stopwatch.GetTimestamp(), LastPresent.Count + 1);
 
     /// <summary>
     /// Saves what was last drawn as a PNG, making its folder if need be; call after the frame ended. False with
