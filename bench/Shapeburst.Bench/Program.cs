@@ -26,6 +26,7 @@ public static class Program
         ["selector-open"] = _ => SelectorOpenBench.Run(),
         ["stress"] = StressBench.RunStandard,
         ["stress-100k"] = StressBench.RunLarge,
+        ["raster-split"] = RasterSplitBench.Run,
         ["memory-level"] = _ => MemoryBench.RunLargestLevel(),
         ["memory-100k"] = _ => MemoryBench.RunLarge(),
         ["startup"] = StartupBench.Run,

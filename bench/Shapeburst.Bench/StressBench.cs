@@ -20,6 +20,8 @@ public static class StressBench
     private const int MAX_WARMUP_FRAMES = 1200;
     private const int MAX_WARMUP_PASSES = 6;
 
+    private static bool presentsWhenShaded;
+
     private delegate (int Frames, bool Settled) PassRunner(StressPass? measured);
 
     /// <summary>The standard figure; <c>--paced</c> runs only the paced window (warmed up paced).</summary>
@@ -41,6 +43,8 @@ public static class StressBench
 
     private static void Run(StressWorkload workload, bool pacedOnly, string? framesCsv, string headlessTargets, string uncappedTargets, string pacedTargets)
     {
+        // Frames shown as soon as shaded, their shading overlapping the next frame's logic (off in the game).
+        presentsWhenShaded = Environment.GetCommandLineArgs().Contains("--present-when-shaded");
         var data = StressFigure.Data(workload);
         var build = Stopwatch.StartNew();
         var template = FigureTemplate.Build(data);
@@ -166,6 +170,7 @@ public static class StressBench
                 {
                     Input = input,
                     TargetFps = targetFps,
+                    PresentsWhenShaded = presentsWhenShaded,
                     AfterFrame = (_, work) =>
                     {
                         if (measured is not null)
@@ -212,6 +217,11 @@ public static class StressBench
         if (mode != "headless")
         {
             Console.WriteLine($"{workload.Name} {mode} {RenderBreakdown.Describe(frames, passes.SelectMany(p => p.Render).ToList())}");
+            var intervals = passes.SelectMany(p => p.PresentIntervals).ToList();
+            var (shownMedian, shownP99, shownMax) = FrameStats.Of(intervals);
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{workload.Name} {mode} frames shown (from one buffer swap to the next{(presentsWhenShaded ? ", each shown as soon as shaded" : string.Empty)}): median {FrameStats.Ms(shownMedian)} ms, p99 {FrameStats.Ms(shownP99)} ms, max {FrameStats.Ms(shownMax)} ms, {FrameStats.OverPercent(intervals, FrameStats.LATE_SHOWN_MS):F1}% over {FrameStats.LATE_SHOWN_MS:F0} ms"));
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{workload.Name} {mode} CPU time per frame (busy time, steadier than the clock on a shared machine): main thread {passes.Sum(p => p.Cpu.Main) / frames.Count:F2} ms, llvmpipe rasteriser threads {passes.Sum(p => p.Cpu.Rasteriser) / frames.Count:F2} ms"));

@@ -1,5 +1,6 @@
 using Shapeburst.Engine.Physics;
 using Shapeburst.Engine.Rendering;
+using Shapeburst.Engine.Rendering.Raylib;
 using Shapeburst.Engine.Scenes;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Tools;
@@ -28,6 +29,11 @@ internal sealed class StressPass(int frames)
 
     /// <summary>Where each measured frame's drawing went.</summary>
     public List<RenderTimings> Render { get; } = new(frames);
+
+    /// <summary>Milliseconds between one buffer swap and the next while measured (window runs): how evenly frames reach the screen.</summary>
+    public List<double> PresentIntervals { get; } = new(frames);
+
+    private (long At, long Count) lastPresent;
 
     public long PhysicsSteps { get; private set; }
 
@@ -66,10 +72,18 @@ internal sealed class StressPass(int frames)
             collectionsAtStart = (GC.CollectionCount(0), GC.CollectionCount(2));
             cpuAtStart = ThreadClock.Now();
             last = Counters();
+            lastPresent = RaylibWindow.LastPresent;
         }
         else if (frame > SETTLE_FRAMES && !Done)
         {
             Frames.Add(workMs);
+            var present = RaylibWindow.LastPresent;
+            if (present.Count != lastPresent.Count && lastPresent.Count > 0)
+            {
+                PresentIntervals.Add(System.Diagnostics.Stopwatch.GetElapsedTime(lastPresent.At, present.At).TotalMilliseconds / (present.Count - lastPresent.Count));
+            }
+
+            lastPresent = present;
             Render.Add(world.GetSystem<RenderSystem>()?.LastTimings ?? default);
             InFlight.Add(BlocksInFlight(world));
             PhysicsSteps = PhysicsStepsSoFar(world) - stepsAtStart;

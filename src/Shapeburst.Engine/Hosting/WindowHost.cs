@@ -116,13 +116,14 @@ public sealed class WindowHost
         }
 
         lastWindowed = shown with { Fullscreen = false };
+        RaylibWindow.PresentsWhenShaded = settings.PresentsWhenShaded;
         var clock = new RealClock();
         var input = new RaylibInput();
         RaylibRenderBackend? backend = null;
         var code = 0;
         try
         {
-            var world = WorldFactory.Create(options, clock, settings.Input ?? input, w => new RenderSystem(w, backend = new RaylibRenderBackend(w.Log)), w =>
+            var world = WorldFactory.Create(options, clock, settings.Input ?? input, w => new RenderSystem(w, Wrap(backend = new RaylibRenderBackend(w.Log))), w =>
             {
                 w.TextMeasurer = backend!.TextMeasurer;
                 w.Screen = RaylibWindow.Size;
@@ -151,6 +152,8 @@ public sealed class WindowHost
 
         return code;
     }
+
+    private IRenderBackend Wrap(RaylibRenderBackend backend) => settings.WrapBackend?.Invoke(backend) ?? backend;
 
     private int Loop(World world, RealClock clock)
     {
@@ -190,6 +193,12 @@ public sealed class WindowHost
             world.RunFrame(now - last);
             last = now;
             frame++;
+            if (frame == 1)
+            {
+                // The first picture is waited for: the window shows it now, and start-up is timed to it.
+                RaylibWindow.PresentDrawn();
+            }
+
             LastFrameWorkSeconds = watch.Elapsed.TotalSeconds;
             settings.AfterFrame?.Invoke(frame, LastFrameWorkSeconds);
             SaveRequestedScreenshots(world);
@@ -218,7 +227,12 @@ public sealed class WindowHost
 
             if (settings.TargetFps > 0)
             {
-                var rest = (1.0 / settings.TargetFps) - watch.Elapsed.TotalSeconds;
+                // A frame left to be shown when shaded is shown as soon as llvmpipe has shaded it, if that is
+                // within the period; the rest of the period is waited out. Shading that runs past it overlaps
+                // the next frame's logic.
+                var period = 1.0 / settings.TargetFps;
+                RaylibWindow.PresentWhenShaded(period - watch.Elapsed.TotalSeconds);
+                var rest = period - watch.Elapsed.TotalSeconds;
                 if (rest > 0)
                 {
                     RaylibWindow.Wait(rest);

@@ -51,6 +51,19 @@ public sealed class WindowHostSettings
 
     public int ScreenshotFrame { get; init; } = 120;
 
+    /// <summary>
+    /// Show each frame as soon as the rasteriser has shaded it (in the pacing wait, or as the next frame starts
+    /// drawing, its shading overlapping that frame's logic) instead of waiting for it as its drawing ends.
+    /// Off by default: on a machine whose cores the rasteriser already fills it did not pay (docs/rendering.md).
+    /// </summary>
+    public bool PresentsWhenShaded { get; init; }
+
+    /// <summary>
+    /// Stands in for the window's render backend, given the real one (a benchmark that leaves parts of the
+    /// frame undrawn), or null to draw with the real one.
+    /// </summary>
+    public Func<Rendering.IRenderBackend, Rendering.IRenderBackend>? WrapBackend { get; init; }
+
     /// <summary>Called after every frame with its number (from 1) and its work time in seconds, before the pacing wait.</summary>
     public Action<int, double>? AfterFrame { get; init; }
 }

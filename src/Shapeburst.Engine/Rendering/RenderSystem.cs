@@ -92,7 +92,11 @@ public sealed partial class RenderSystem : WorldSystem
         var view = MainCamera?.GetView(screen);
         var timings = new RenderTimings();
         var uploadsBefore = Backend.UploadTicks;
+
+        // Starting a frame may first show the last one (its swap, if it was not shown while pacing).
+        var b = Stopwatch.GetTimestamp();
         Backend.BeginFrame(screen, view);
+        timings.Swap = Since(b);
         try
         {
             var stats = new RenderStats();
@@ -124,7 +128,7 @@ public sealed partial class RenderSystem : WorldSystem
         {
             var s = Stopwatch.GetTimestamp();
             Backend.EndFrame();
-            timings.Swap = Since(s);
+            timings.Swap += Since(s);
             timings.Uploads = Stopwatch.GetElapsedTime(uploadsBefore, Backend.UploadTicks).TotalMilliseconds;
             LastTimings = timings;
         }

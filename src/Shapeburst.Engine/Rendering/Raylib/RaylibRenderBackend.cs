@@ -106,10 +106,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public long UploadTicks => meshes.UploadTicks;
 
+    /// <summary>Whether a frame starts by filling the window with the background (off: depth only, what the rasteriser's share of the fill is measured by).</summary>
+    internal bool ClearsBackground { get; set; } = true;
+
     public void BeginFrame(ScreenInfo screen, CameraView? view)
     {
+        // The last frame, if still on its way, is shown before this one draws over it.
+        RaylibWindow.PresentDrawn();
         RL.BeginDrawing();
-        RL.ClearBackground(RaylibConvert.ToRay(view?.Background ?? Color.Black));
+        if (ClearsBackground)
+        {
+            RL.ClearBackground(RaylibConvert.ToRay(view?.Background ?? Color.Black));
+        }
+        else
+        {
+            GlClear(GL_DEPTH_BUFFER_BIT);
+        }
         if (view is not { } v)
         {
             return;
@@ -278,12 +290,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         EndChunks();
         End3D();
-        RL.EndDrawing();
+        RaylibWindow.EndFrame();
         fonts.LoadNext();
     }
 
     public void Dispose()
     {
+        RaylibWindow.DropDrawn();
         meshes.Dispose();
         chunkTextures.Dispose();
         overlay.Dispose();
@@ -295,6 +308,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.UnloadRenderBatch(*batch);
         NativeMemory.Free(batch);
     }
+
+    private const int GL_DEPTH_BUFFER_BIT = 0x100;
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void GlClear(int mask);
 
     [DllImport("libGL.so.1", EntryPoint = "glFlush")]
     private static extern void GlFlush();

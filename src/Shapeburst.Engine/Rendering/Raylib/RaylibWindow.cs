@@ -121,6 +121,104 @@ public static class RaylibWindow
     /// <summary>Waits (sleeping, then spinning briefly) to pace frames.</summary>
     public static void Wait(double seconds) => RL.WaitTime(seconds);
 
+    // The frame drawn and handed to the rasteriser but not shown yet, and the fence after its last draw.
+    private static nint drawnFence;
+    private static bool frameDrawn;
+    private static bool noFences;
+
+    /// <summary>
+    /// Whether a frame is shown as soon as it is shaded (<see cref="EndFrame"/>), instead of as its drawing
+    /// ends, waiting there for the rasteriser to shade it (as the library does).
+    /// </summary>
+    public static bool PresentsWhenShaded { get; set; }
+
+    /// <summary>Stopwatch timestamp of the end of the last buffer swap, and how many there have been.</summary>
+    public static (long At, long Count) LastPresent { get; private set; }
+
+    /// <summary>
+    /// Ends a frame's drawing with the library's own frame end: the last draws, the swap (which waits for
+    /// llvmpipe's threads to shade the frame), input. With
+    /// <see cref="PresentsWhenShaded"/> it does not wait: the frame is shown by <see cref="PresentWhenShaded"/>
+    /// (the pacing wait) or, at the latest, by <see cref="PresentDrawn"/> as the next frame starts drawing,
+    /// so its shading can overlap the next frame's logic and physics.
+    /// </summary>
+    public static void EndFrame()
+    {
+        PresentDrawn();
+        if (!PresentsWhenShaded || noFences)
+        {
+            RL.EndDrawing();
+            Counted();
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (TryFence(out drawnFence))
+        {
+            GlSync.Flush();
+            frameDrawn = true;
+        }
+        else
+        {
+            Swap();
+        }
+
+        RL.PollInputEvents();
+    }
+
+    /// <summary>Shows the frame drawn last if there is one, first waiting for the rest of its shading.</summary>
+    public static void PresentDrawn()
+    {
+        if (!frameDrawn)
+        {
+            return;
+        }
+
+        frameDrawn = false;
+        GlSync.DeleteSync(drawnFence);
+        Swap();
+    }
+
+    /// <summary>Shows the frame drawn last once it is shaded, if that is within <paramref name="seconds"/>; otherwise leaves it to <see cref="PresentDrawn"/>.</summary>
+    public static void PresentWhenShaded(double seconds)
+    {
+        if (!frameDrawn)
+        {
+            return;
+        }
+
+        var nanoseconds = (ulong)(Math.Max(0, seconds) * 1e9);
+        var state = GlSync.ClientWaitSync(drawnFence, GlSync.SYNC_FLUSH_COMMANDS_BIT, nanoseconds);
+        if (state != GlSync.TIMEOUT_EXPIRED)
+        {
+            PresentDrawn();
+        }
+    }
+
+    private static bool TryFence(out nint fence)
+    {
+        fence = 0;
+        try
+        {
+            fence = GlSync.FenceSync(GlSync.SYNC_GPU_COMMANDS_COMPLETE, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not the usual GL library: every frame is shown as its drawing ends.
+            noFences = true;
+        }
+
+        return fence != 0;
+    }
+
+    private static void Swap()
+    {
+        RL.SwapScreenBuffer();
+        Counted();
+    }
+
+    private static void Counted() => LastPresent = (System.Diagnostics.Stopwatch.GetTimestamp(), LastPresent.Count + 1);
+
     /// <summary>
     /// Saves what was last drawn as a PNG, making its folder if need be; call after the frame ended. False with
     /// <paramref name="problem"/> when it could not be written.
@@ -177,5 +275,19 @@ public static class RaylibWindow
         }
     }
 
-    public static void Close() => RL.CloseWindow();
+    /// <summary>Forgets a frame drawn and not shown (its context is about to go), without showing it.</summary>
+    public static void DropDrawn()
+    {
+        if (frameDrawn)
+        {
+            frameDrawn = false;
+            GlSync.DeleteSync(drawnFence);
+        }
+    }
+
+    public static void Close()
+    {
+        DropDrawn();
+        RL.CloseWindow();
+    }
 }
