@@ -28,14 +28,6 @@ public interface IRenderBackend : IDisposable
     void DrawChunk(FaceChunk chunk, Matrix4x4 world, ReadOnlySpan<IndexRange> ranges) => DrawMesh(chunk.Mesh, world, ranges);
 
     /// <summary>
-    /// Readies a chunk about to be drawn this frame (its mesh and image of its cells), called for every such
-    /// chunk before the frame's first figure draw; <see cref="DrawChunk"/> readies a chunk not prepared.
-    /// </summary>
-    void PrepareChunk(FaceChunk chunk)
-    {
-    }
-
-    /// <summary>
     /// Hands what has been drawn so far to the rasteriser now, so it can work on it while the rest of the
     /// frame is submitted; a backend that cannot do that does nothing.
     /// </summary>

@@ -192,10 +192,9 @@ public sealed partial class RenderSystem : WorldSystem
 
     private void DrawMeshes(Vector3 eye, ref RenderStats stats, ref RenderTimings timings)
     {
-        var live = meshes.ToArray();
-        foreach (var mesh in live)
+        foreach (var mesh in meshes.ToArray())
         {
-            if (!Shown(mesh))
+            if (!mesh.IsAlive || !mesh.SceneObject.ActiveInHierarchy)
             {
                 continue;
             }
@@ -204,28 +203,7 @@ public sealed partial class RenderSystem : WorldSystem
             mesh.Refresh(ChunkRebuildBudget);
             Release(mesh.TakeReleased());
             timings.Rebuild += Since(r);
-        }
-
-        // Every figure's uploads before the first draw: a draw already sent holds up a rewrite of what it reads.
-        var u = Stopwatch.GetTimestamp();
-        foreach (var mesh in live)
-        {
-            if (Shown(mesh) && mesh.Grid is { } grid)
-            {
-                foreach (var chunk in grid.Chunks)
-                {
-                    if (chunk.QuadCount > 0)
-                    {
-                        Backend.PrepareChunk(chunk);
-                    }
-                }
-            }
-        }
-
-        timings.Meshes += Since(u);
-        foreach (var mesh in live)
-        {
-            if (!Shown(mesh) || mesh.Grid is null)
+            if (mesh.Grid is null)
             {
                 continue;
             }
@@ -252,8 +230,6 @@ public sealed partial class RenderSystem : WorldSystem
             timings.Meshes += Since(f);
         }
     }
-
-    private static bool Shown(BlockMesh mesh) => mesh.IsAlive && mesh.SceneObject.ActiveInHierarchy;
 
     /// <summary>
     /// Draws the chunk's face groups that can turn towards the eye (in the figure's frame): the others would

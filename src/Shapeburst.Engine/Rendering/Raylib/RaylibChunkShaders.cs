@@ -76,14 +76,13 @@ internal static class RaylibChunkShaders
         flat in uint fragShadeShift;
         uniform sampler2D cells;
         uniform ivec3 chunkSize;
-        uniform ivec2 cellsOrigin;
         out vec4 finalColor;
         const vec4 steps = vec4(STEPS);
         void main()
         {
             ivec3 c = clamp(ivec3(floor(fragCell - 0.5 * fragNormal)), ivec3(0), chunkSize - 1);
-            // One fetch from the chunk's slot of the texture of all chunks: colour as R + 256 G + 65,536 B, alpha, and two words of packed face light.
-            vec4 texel = texelFetch(cells, cellsOrigin + ivec2(c.x, c.y + c.z * chunkSize.y), 0);
+            // One fetch: colour as R + 256 G + 65,536 B, alpha, and two words of packed face light.
+            vec4 texel = texelFetch(cells, ivec2(c.x, c.y + c.z * chunkSize.y), 0);
             uint rgb = uint(texel.x);
             vec4 base = vec4(vec3(uvec3(rgb, rgb >> 8u, rgb >> 16u) & 255u) * (1.0 / 255.0), texel.y * (1.0 / 255.0));
             int bits = int((uint(dot(texel.zw, fragShadeWord)) >> fragShadeShift) & 255u);

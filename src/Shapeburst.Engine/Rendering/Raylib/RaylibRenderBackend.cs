@@ -38,8 +38,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private int chunkLightLoc;
     private int chunkCornerLoc;
     private int chunkScaleLoc;
-    private int chunkOriginLoc;
-    private int chunksTexture;
     private bool chunkShaderReady;
     private bool canFlush = true;
     private bool blendOff;
@@ -72,7 +70,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         chunkLightLoc = RL.GetShaderLocation(chunkShader, "lightDir");
         chunkCornerLoc = RL.GetShaderLocation(chunkShader, "chunkCorner");
         chunkScaleLoc = RL.GetShaderLocation(chunkShader, "cellsPerUnit");
-        chunkOriginLoc = RL.GetShaderLocation(chunkShader, "cellsOrigin");
         var size = new[] { FaceChunk.SIZE_X, FaceChunk.SIZE_Y, FaceChunk.SIZE_Z };
         RL.SetShaderValue(chunkShader, RL.GetShaderLocation(chunkShader, "chunkSize"), size, ShaderUniformDataType.IVec3);
         RL.SetShaderValue(chunkShader, RL.GetShaderLocation(chunkShader, "cells"), 0, ShaderUniformDataType.Sampler2D);
@@ -184,23 +181,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // beneath for every pixel the figure covers.
         SetBlending(chunk.TranslucentCells > 0);
         var gpu = meshes.Get(chunk.Mesh);
-        var (slotX, slotY) = chunkTextures.Get(chunk);
+        var texture = chunkTextures.Get(chunk);
 
-        // A figure's chunks share the program, its matrices and the texture of all chunks' cells: switching
-        // the program or the texture for each chunk made the GL driver check its whole state again at every draw.
+        // A figure's chunks share the program and its matrices: switching the program for each chunk made the
+        // GL driver check its whole state again at every draw.
         if (!inChunks)
         {
             Rlgl.EnableShader(chunkShader.Id);
             Rlgl.ActiveTextureSlot(0);
             inChunks = true;
             chunksWorld = null;
-            chunksTexture = -1;
-        }
-
-        if (chunksTexture != chunkTextures.Generation)
-        {
-            chunksTexture = chunkTextures.Generation;
-            Rlgl.EnableTexture(chunkTextures.Texture);
         }
 
         if (chunksWorld != world || chunksPitch != chunk.Pitch)
@@ -216,28 +206,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
         var corner = chunk.Corner;
         Rlgl.SetUniform(chunkCornerLoc, &corner, (int)ShaderUniformDataType.Vec3, 1);
-        var origin = stackalloc int[2] { slotX, slotY };
-        Rlgl.SetUniform(chunkOriginLoc, origin, (int)ShaderUniformDataType.IVec2, 1);
+        Rlgl.EnableTexture(texture);
         Rlgl.EnableVertexArray(gpu.VaoId);
         foreach (var r in ranges)
         {
             Rlgl.DrawVertexArrayElements(r.First, r.Count, null);
         }
-    }
-
-    /// <summary>
-    /// Uploads a chunk's mesh and cells ahead of the frame's first draw: rewriting the texture of all chunks'
-    /// cells while a draw already sent reads it would make the rasteriser finish that draw first.
-    /// </summary>
-    public void PrepareChunk(FaceChunk chunk)
-    {
-        if (!chunkShaderReady || chunk.Mesh.VertexCount == 0)
-        {
-            return;
-        }
-
-        meshes.Get(chunk.Mesh);
-        chunkTextures.Get(chunk);
     }
 
     /// <summary>
