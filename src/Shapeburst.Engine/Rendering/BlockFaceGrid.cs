@@ -73,7 +73,8 @@ public sealed class BlockFaceGrid
     /// <summary>Rectangles those faces merged into, over all chunks, as of the last rebuild.</summary>
     public int QuadCount { get; private set; }
 
-    public IEnumerable<FaceChunk> Chunks => chunks.Values;
+    /// <summary>The chunks (walked each frame: its enumerator allocates nothing).</summary>
+    public Dictionary<BlockCell, FaceChunk>.ValueCollection Chunks => chunks.Values;
 
     public int ChunkCount => chunks.Count;
 
