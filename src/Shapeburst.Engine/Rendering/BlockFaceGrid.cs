@@ -260,6 +260,10 @@ public sealed class BlockFaceGrid
         }
     }
 
+    private static int SlotStep(int axis) => axis == 0 ? 1 : axis == 1 ? FaceChunk.SIZE_X : FaceChunk.SIZE_X * FaceChunk.SIZE_Y;
+
+    private static int PaddedStep(int axis) => axis == 0 ? 1 : axis == 1 ? PADDED_X : PADDED_X * PADDED_Y;
+
     private static int Padded(int x, int y, int z) => ((((z + 1) * PADDED_Y) + y + 1) * PADDED_X) + x + 1;
 
     /// <summary>
@@ -279,9 +283,6 @@ public sealed class BlockFaceGrid
         }
     }
 
-    /// <summary>Whether the cell at chunk-local (x, y, z) of the chunk being built is present, up to one step outside it.</summary>
-    private bool Has(int x, int y, int z) => padded[Padded(x, y, z)];
-
     /// <summary>Whether the cell at chunk-local (x, y, z) of the chunk being built is present; one step outside reads a neighbour.</summary>
     private bool HasAround(int x, int y, int z)
     {
@@ -298,20 +299,19 @@ public sealed class BlockFaceGrid
     /// two bits each (corner k at bits 2k): cells in front of the face beside and diagonal to a corner darken
     /// it, so a pit left by a blast reads darker than the surface around it.
     /// </summary>
-    private int CornerLight(int x, int y, int z, int face)
+    private int CornerLight(int front, int face)
     {
-        var d = CubeFaces.Directions[face];
-        var (fx, fy, fz) = (x + d.X, y + d.Y, z + d.Z);
+        // Steps between padded cells along the face's two axes; front is the padded index of the cell in front of the face.
         var a = CubeFaces.TangentA(face);
         var b = CubeFaces.TangentB(face);
-        var (ax, ay, az) = ((int)a.X, (int)a.Y, (int)a.Z);
-        var (bx, by, bz) = ((int)b.X, (int)b.Y, (int)b.Z);
+        var stepA = PaddedStep(Axis(a));
+        var stepB = PaddedStep(Axis(b));
 
         // The eight cells around the one in front of the face: four sides, then four diagonals.
-        var aMinus = Has(fx - ax, fy - ay, fz - az);
-        var aPlus = Has(fx + ax, fy + ay, fz + az);
-        var bMinus = Has(fx - bx, fy - by, fz - bz);
-        var bPlus = Has(fx + bx, fy + by, fz + bz);
+        var aMinus = padded[front - stepA];
+        var aPlus = padded[front + stepA];
+        var bMinus = padded[front - stepB];
+        var bPlus = padded[front + stepB];
         var packed = 0;
         for (var k = 0; k < 4; k++)
         {
@@ -322,7 +322,7 @@ public sealed class BlockFaceGrid
             var step = 0;
             if (!(side1 && side2))
             {
-                var corner = Has(fx + (ax * su) + (bx * sv), fy + (ay * su) + (by * sv), fz + (az * su) + (bz * sv));
+                var corner = padded[front + (stepA * su) + (stepB * sv)];
                 step = 3 - ((side1 ? 1 : 0) + (side2 ? 1 : 0) + (corner ? 1 : 0));
             }
 
@@ -356,10 +356,21 @@ public sealed class BlockFaceGrid
             }
         }
 
+        // The chunk's own rows are copied as they are; only the shell one step outside reads the neighbours.
+        var present = chunk.Present;
         for (var z = -1; z <= FaceChunk.SIZE_Z; z++)
         {
+            var insideZ = z >= 0 && z < FaceChunk.SIZE_Z;
             for (var y = -1; y <= FaceChunk.SIZE_Y; y++)
             {
+                if (insideZ && y >= 0 && y < FaceChunk.SIZE_Y)
+                {
+                    present.AsSpan(FaceChunk.Slot(0, y, z), FaceChunk.SIZE_X).CopyTo(padded.AsSpan(Padded(0, y, z), FaceChunk.SIZE_X));
+                    padded[Padded(-1, y, z)] = HasAround(-1, y, z);
+                    padded[Padded(FaceChunk.SIZE_X, y, z)] = HasAround(FaceChunk.SIZE_X, y, z);
+                    continue;
+                }
+
                 for (var x = -1; x <= FaceChunk.SIZE_X; x++)
                 {
                     padded[Padded(x, y, z)] = HasAround(x, y, z);
@@ -380,6 +391,12 @@ public sealed class BlockFaceGrid
             var va = Axis(CubeFaces.TangentB(f));
             var (nu, nv) = (Size(ua), Size(va));
             var nearest = positive ? float.PositiveInfinity : float.NegativeInfinity;
+
+            // Steps through the chunk's slots and the padded cells along the layer's axes, so the scan below
+            // reads both arrays by adding, without working out each cell's coordinates.
+            var (slotU, slotV, slotLayer) = (SlotStep(ua), SlotStep(va), SlotStep(axis));
+            var (padU, padV, padLayer) = (PaddedStep(ua), PaddedStep(va), PaddedStep(axis));
+            var inFront = Padded(d.X, d.Y, d.Z);
             for (var layer = 0; layer < Size(axis); layer++)
             {
                 // mask[v * nu + u]: whether that cell's face shows.
@@ -387,16 +404,15 @@ public sealed class BlockFaceGrid
                 p[axis] = layer;
                 for (var v = 0; v < nv; v++)
                 {
-                    p[va] = v;
-                    for (var u = 0; u < nu; u++)
+                    var slot = (layer * slotLayer) + (v * slotV);
+                    var front = inFront + (layer * padLayer) + (v * padV);
+                    for (var u = 0; u < nu; u++, slot += slotU, front += padU)
                     {
-                        p[ua] = u;
-                        var slot = FaceChunk.Slot(p[0], p[1], p[2]);
-                        var show = chunk.Present[slot] && !Has(p[0] + d.X, p[1] + d.Y, p[2] + d.Z);
+                        var show = present[slot] && !padded[front];
                         mask[(v * nu) + u] = show;
                         if (show)
                         {
-                            chunk.SetShade(slot, f, CornerLight(p[0], p[1], p[2], f));
+                            chunk.SetShade(slot, f, CornerLight(front, f));
                             shown++;
                         }
                     }
