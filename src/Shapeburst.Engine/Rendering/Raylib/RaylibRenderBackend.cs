@@ -40,6 +40,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private int chunkScaleLoc;
     private bool chunkShaderReady;
     private bool canFlush = true;
+    private bool canMultiDraw = true;
     private bool blendOff;
     private bool inChunks;
     private Matrix4x4? chunksWorld;
@@ -208,6 +209,37 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetUniform(chunkCornerLoc, &corner, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.EnableTexture(texture);
         Rlgl.EnableVertexArray(gpu.VaoId);
+        DrawRanges(ranges);
+    }
+
+    /// <summary>
+    /// The runs of the bound index buffer, in one call when there are several: the GL driver checks its state
+    /// and maps the buffers once a call, not once a run.
+    /// </summary>
+    private void DrawRanges(ReadOnlySpan<IndexRange> ranges)
+    {
+        if (ranges.Length > 1 && canMultiDraw)
+        {
+            var counts = stackalloc int[ranges.Length];
+            var offsets = stackalloc nint[ranges.Length];
+            for (var i = 0; i < ranges.Length; i++)
+            {
+                counts[i] = ranges[i].Count;
+                offsets[i] = ranges[i].First * sizeof(ushort);
+            }
+
+            try
+            {
+                OpenGl.MultiDrawElements(OpenGl.TRIANGLES, counts, OpenGl.UNSIGNED_SHORT, offsets, ranges.Length);
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                canMultiDraw = false;
+                log.Info($"Figure chunks are drawn a run of faces a call: {e.Message}");
+            }
+        }
+
         foreach (var r in ranges)
         {
             Rlgl.DrawVertexArrayElements(r.First, r.Count, null);
