@@ -9,10 +9,10 @@ namespace Shapeburst.Engine.Rendering;
 /// are grouped into chunks of 16 × 16 × 16 (at most 4,096 cells; a face shows only where a present cell meets
 /// an absent one, at most 11,520 times inside a chunk plus 1,536 on its sides, so at most 52,224 vertices,
 /// under the 16-bit index limit; each chunk is a draw call, and at 100,000 blocks half as many draws as with
-/// chunks of 16 × 16 × 8 took about 1 ms off the main thread a frame), each holding its cells in flat arrays and their colours and faces' corner shade in a small
-/// image (<see cref="FaceChunk.Texels"/>) that the drawing reads per pixel. Adding or removing a cell marks
-/// its chunk dirty, and also a neighbour's chunk whose face it covers, uncovers or shades, so
-/// <see cref="Rebuild(TimeSpan)"/> redoes only those; recolouring only rewrites a texel. Pure data: no window needed.
+/// chunks of 16 × 16 × 8 took about 1 ms off the main thread a frame), each holding its cells in flat arrays
+/// and their colours and faces' corner shade in a small image (<see cref="FaceChunk.Texels"/>) that the
+/// drawing reads per pixel. Adding or removing a cell marks its chunk dirty, and also a neighbour's chunk
+/// whose face it covers, uncovers or shades, so <see cref="Rebuild(TimeSpan)"/> redoes only those; recolouring only rewrites a texel. Pure data: no window needed.
 /// </summary>
 public sealed class BlockFaceGrid
 {
@@ -401,7 +401,6 @@ public sealed class BlockFaceGrid
             {
                 // mask[v * nu + u]: whether that cell's face shows.
                 var shown = 0;
-                p[axis] = layer;
                 for (var v = 0; v < nv; v++)
                 {
                     var slot = (layer * slotLayer) + (v * slotV);
