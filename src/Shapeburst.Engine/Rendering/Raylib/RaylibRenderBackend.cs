@@ -156,11 +156,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetUniformMatrix(meshShader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Transpose(model));
         Rlgl.SetUniformMatrix(meshShader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(model * viewProjection));
         Rlgl.EnableVertexArray(gpu.VaoId);
-        foreach (var r in ranges)
-        {
-            Rlgl.DrawVertexArrayElements(r.First, r.Count, null);
-        }
-
+        DrawRanges(ranges);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }
