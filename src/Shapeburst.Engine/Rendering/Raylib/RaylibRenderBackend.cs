@@ -102,6 +102,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         set => cubeBatch.LargestPoint = value;
     }
 
+    /// <summary>Whether a chunk's runs of faces go in one multi-draw call (off: a call a run, as a reference).</summary>
+    internal bool ChunkRunsInOneCall
+    {
+        get => canMultiDraw;
+        set => canMultiDraw = value;
+    }
+
     /// <summary>How many loose cubes the last frame drew as points.</summary>
     internal int LooseCubePointsDrawn => cubeBatch.PointsDrawn;
 
