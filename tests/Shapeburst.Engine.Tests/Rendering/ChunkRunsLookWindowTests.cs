@@ -13,6 +13,7 @@ namespace Shapeburst.Engine.Tests.Rendering;
 /// A cratered figure seen from a corner, so each chunk shows three direction groups that do not sit side by
 /// side in its index buffer: drawn in one multi-draw call a chunk, it must look exactly as a call a run does.
 /// </summary>
+[Collection(RaylibWindowCollection.NAME)]
 public class ChunkRunsLookWindowTests
 {
     private const int SIZE = 320;
