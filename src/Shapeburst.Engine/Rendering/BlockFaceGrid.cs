@@ -6,17 +6,19 @@ namespace Shapeburst.Engine.Rendering;
 /// <summary>
 /// The blocks of one figure on an integer grid, turned into meshes of their outward faces only: a face
 /// between two present cells is left out, and faces side by side in one plane merge into rectangles. Cells
-/// are grouped into chunks of 16 × 16 × 8 (at most 2,048 cells, so at most 49,152 vertices, under the 16-bit
-/// index limit), each holding its cells in flat arrays and their colours and faces' corner shade in a small
-/// image (<see cref="FaceChunk.Texels"/>) that the drawing reads per pixel. Adding or removing a cell marks
-/// its chunk dirty, and also a neighbour's chunk whose face it covers, uncovers or shades, so
-/// <see cref="Rebuild(TimeSpan)"/> redoes only those; recolouring only rewrites a texel. Pure data: no window needed.
+/// are grouped into chunks of 16 × 16 × 16 (at most 4,096 cells; a face shows only where a present cell meets
+/// an absent one, at most 11,520 times inside a chunk plus 1,536 on its sides, so at most 52,224 vertices,
+/// under the 16-bit index limit; each chunk is a draw call, and at 100,000 blocks half as many draws as with
+/// chunks of 16 × 16 × 8 took about 1 ms off the main thread a frame), each holding its cells in flat arrays
+/// and their colours and faces' corner shade in a small image (<see cref="FaceChunk.Texels"/>) that the
+/// drawing reads per pixel. Adding or removing a cell marks its chunk dirty, and also a neighbour's chunk
+/// whose face it covers, uncovers or shades, so <see cref="Rebuild(TimeSpan)"/> redoes only those; recolouring only rewrites a texel. Pure data: no window needed.
 /// </summary>
 public sealed class BlockFaceGrid
 {
     public const int CHUNK_SHIFT_X = 4;
     public const int CHUNK_SHIFT_Y = 4;
-    public const int CHUNK_SHIFT_Z = 3;
+    public const int CHUNK_SHIFT_Z = 4;
 
     /// <summary>Light at a face corner by how many of its three cells in front are open (0 to 3): the steps the texels hold.</summary>
     private static readonly float[] cornerLight = [0.5f, 0.66f, 0.83f, 1f];
@@ -73,7 +75,8 @@ public sealed class BlockFaceGrid
     /// <summary>Rectangles those faces merged into, over all chunks, as of the last rebuild.</summary>
     public int QuadCount { get; private set; }
 
-    public IEnumerable<FaceChunk> Chunks => chunks.Values;
+    /// <summary>The chunks (walked each frame: its enumerator allocates nothing).</summary>
+    public Dictionary<BlockCell, FaceChunk>.ValueCollection Chunks => chunks.Values;
 
     public int ChunkCount => chunks.Count;
 
@@ -257,6 +260,10 @@ public sealed class BlockFaceGrid
         }
     }
 
+    private static int SlotStep(int axis) => axis == 0 ? 1 : axis == 1 ? FaceChunk.SIZE_X : FaceChunk.SIZE_X * FaceChunk.SIZE_Y;
+
+    private static int PaddedStep(int axis) => axis == 0 ? 1 : axis == 1 ? PADDED_X : PADDED_X * PADDED_Y;
+
     private static int Padded(int x, int y, int z) => ((((z + 1) * PADDED_Y) + y + 1) * PADDED_X) + x + 1;
 
     /// <summary>
@@ -276,9 +283,6 @@ public sealed class BlockFaceGrid
         }
     }
 
-    /// <summary>Whether the cell at chunk-local (x, y, z) of the chunk being built is present, up to one step outside it.</summary>
-    private bool Has(int x, int y, int z) => padded[Padded(x, y, z)];
-
     /// <summary>Whether the cell at chunk-local (x, y, z) of the chunk being built is present; one step outside reads a neighbour.</summary>
     private bool HasAround(int x, int y, int z)
     {
@@ -295,20 +299,19 @@ public sealed class BlockFaceGrid
     /// two bits each (corner k at bits 2k): cells in front of the face beside and diagonal to a corner darken
     /// it, so a pit left by a blast reads darker than the surface around it.
     /// </summary>
-    private int CornerLight(int x, int y, int z, int face)
+    private int CornerLight(int front, int face)
     {
-        var d = CubeFaces.Directions[face];
-        var (fx, fy, fz) = (x + d.X, y + d.Y, z + d.Z);
+        // Steps between padded cells along the face's two axes; front is the padded index of the cell in front of the face.
         var a = CubeFaces.TangentA(face);
         var b = CubeFaces.TangentB(face);
-        var (ax, ay, az) = ((int)a.X, (int)a.Y, (int)a.Z);
-        var (bx, by, bz) = ((int)b.X, (int)b.Y, (int)b.Z);
+        var stepA = PaddedStep(Axis(a));
+        var stepB = PaddedStep(Axis(b));
 
         // The eight cells around the one in front of the face: four sides, then four diagonals.
-        var aMinus = Has(fx - ax, fy - ay, fz - az);
-        var aPlus = Has(fx + ax, fy + ay, fz + az);
-        var bMinus = Has(fx - bx, fy - by, fz - bz);
-        var bPlus = Has(fx + bx, fy + by, fz + bz);
+        var aMinus = padded[front - stepA];
+        var aPlus = padded[front + stepA];
+        var bMinus = padded[front - stepB];
+        var bPlus = padded[front + stepB];
         var packed = 0;
         for (var k = 0; k < 4; k++)
         {
@@ -319,7 +322,7 @@ public sealed class BlockFaceGrid
             var step = 0;
             if (!(side1 && side2))
             {
-                var corner = Has(fx + (ax * su) + (bx * sv), fy + (ay * su) + (by * sv), fz + (az * su) + (bz * sv));
+                var corner = padded[front + (stepA * su) + (stepB * sv)];
                 step = 3 - ((side1 ? 1 : 0) + (side2 ? 1 : 0) + (corner ? 1 : 0));
             }
 
@@ -353,10 +356,21 @@ public sealed class BlockFaceGrid
             }
         }
 
+        // The chunk's own rows are copied as they are; only the shell one step outside reads the neighbours.
+        var present = chunk.Present;
         for (var z = -1; z <= FaceChunk.SIZE_Z; z++)
         {
+            var insideZ = z >= 0 && z < FaceChunk.SIZE_Z;
             for (var y = -1; y <= FaceChunk.SIZE_Y; y++)
             {
+                if (insideZ && y >= 0 && y < FaceChunk.SIZE_Y)
+                {
+                    present.AsSpan(FaceChunk.Slot(0, y, z), FaceChunk.SIZE_X).CopyTo(padded.AsSpan(Padded(0, y, z), FaceChunk.SIZE_X));
+                    padded[Padded(-1, y, z)] = HasAround(-1, y, z);
+                    padded[Padded(FaceChunk.SIZE_X, y, z)] = HasAround(FaceChunk.SIZE_X, y, z);
+                    continue;
+                }
+
                 for (var x = -1; x <= FaceChunk.SIZE_X; x++)
                 {
                     padded[Padded(x, y, z)] = HasAround(x, y, z);
@@ -377,23 +391,27 @@ public sealed class BlockFaceGrid
             var va = Axis(CubeFaces.TangentB(f));
             var (nu, nv) = (Size(ua), Size(va));
             var nearest = positive ? float.PositiveInfinity : float.NegativeInfinity;
+
+            // Steps through the chunk's slots and the padded cells along the layer's axes, so the scan below
+            // reads both arrays by adding, without working out each cell's coordinates.
+            var (slotU, slotV, slotLayer) = (SlotStep(ua), SlotStep(va), SlotStep(axis));
+            var (padU, padV, padLayer) = (PaddedStep(ua), PaddedStep(va), PaddedStep(axis));
+            var inFront = Padded(d.X, d.Y, d.Z);
             for (var layer = 0; layer < Size(axis); layer++)
             {
                 // mask[v * nu + u]: whether that cell's face shows.
                 var shown = 0;
-                p[axis] = layer;
                 for (var v = 0; v < nv; v++)
                 {
-                    p[va] = v;
-                    for (var u = 0; u < nu; u++)
+                    var slot = (layer * slotLayer) + (v * slotV);
+                    var front = inFront + (layer * padLayer) + (v * padV);
+                    for (var u = 0; u < nu; u++, slot += slotU, front += padU)
                     {
-                        p[ua] = u;
-                        var slot = FaceChunk.Slot(p[0], p[1], p[2]);
-                        var show = chunk.Present[slot] && !Has(p[0] + d.X, p[1] + d.Y, p[2] + d.Z);
+                        var show = present[slot] && !padded[front];
                         mask[(v * nu) + u] = show;
                         if (show)
                         {
-                            chunk.SetShade(slot, f, CornerLight(p[0], p[1], p[2], f));
+                            chunk.SetShade(slot, f, CornerLight(front, f));
                             shown++;
                         }
                     }

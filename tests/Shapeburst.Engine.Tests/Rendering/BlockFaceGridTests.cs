@@ -16,8 +16,8 @@ public class BlockFaceGridTests
     }
 
     [Theory]
-    [InlineData(15, 0, 0)] // straddles the chunk edge in x
-    [InlineData(0, 15, 7)] // in y and z
+    [InlineData(FaceChunk.SIZE_X - 1, 0, 0)] // straddles the chunk edge in x
+    [InlineData(0, FaceChunk.SIZE_Y - 1, FaceChunk.SIZE_Z - 1)] // in y and z
     [InlineData(-1, -1, -1)] // around the origin, negative cells
     public void RemovingACornerAtAChunkEdgeLeavesNoHole(int x, int y, int z)
     {
@@ -39,6 +39,32 @@ public class BlockFaceGridTests
         fresh.Rebuild();
         Assert.Equal(Faces(fresh), Faces(grid));
         Assert.Equal(Shades(fresh), Shades(grid));
+    }
+
+    [Fact]
+    public void AChunkOfCheckeredCellsShowsEveryFaceWithinTheSixteenBitIndexLimit()
+    {
+        // Every other cell: no face is hidden and none merges, the most a chunk's mesh can hold.
+        var cells = new List<BlockCell>();
+        for (var z = 0; z < FaceChunk.SIZE_Z; z++)
+        {
+            for (var y = 0; y < FaceChunk.SIZE_Y; y++)
+            {
+                for (var x = 0; x < FaceChunk.SIZE_X; x++)
+                {
+                    if (((x + y + z) & 1) == 0)
+                    {
+                        cells.Add(new BlockCell(x, y, z));
+                    }
+                }
+            }
+        }
+
+        var grid = Built(cells);
+        var chunk = Assert.Single(grid.Chunks);
+        Assert.Equal(cells.Count * 6, chunk.FaceCount);
+        Assert.Equal(cells.Count * 6, chunk.QuadCount);
+        Assert.InRange(chunk.Mesh.VertexCount, 0, MeshData.MAX_VERTICES);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ namespace Shapeburst.Engine.Tests.Rendering;
 /// cube in <see cref="LooseCubeWriterTests"/>) and as points where points can show them. Cubes overlap each
 /// other, cut into a large block drawn as a figure's mesh, and cross the screen's edges.
 /// </summary>
+[Collection(RaylibWindowCollection.NAME)]
 public class LooseCubeLookWindowTests
 {
     private const int SIZE = 320;

@@ -40,6 +40,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private int chunkScaleLoc;
     private bool chunkShaderReady;
     private bool canFlush = true;
+    private bool canMultiDraw = true;
     private bool blendOff;
     private bool inChunks;
     private Matrix4x4? chunksWorld;
@@ -99,6 +100,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         get => cubeBatch.LargestPoint;
         set => cubeBatch.LargestPoint = value;
+    }
+
+    /// <summary>Whether a chunk's runs of faces go in one multi-draw call (off: a call a run, as a reference).</summary>
+    internal bool ChunkRunsInOneCall
+    {
+        get => canMultiDraw;
+        set => canMultiDraw = value;
     }
 
     /// <summary>How many loose cubes the last frame drew as points.</summary>
@@ -167,11 +175,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetUniformMatrix(meshShader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Transpose(model));
         Rlgl.SetUniformMatrix(meshShader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(model * viewProjection));
         Rlgl.EnableVertexArray(gpu.VaoId);
-        foreach (var r in ranges)
-        {
-            Rlgl.DrawVertexArrayElements(r.First, r.Count, null);
-        }
-
+        DrawRanges(ranges);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }
@@ -220,6 +224,37 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetUniform(chunkCornerLoc, &corner, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.EnableTexture(texture);
         Rlgl.EnableVertexArray(gpu.VaoId);
+        DrawRanges(ranges);
+    }
+
+    /// <summary>
+    /// The runs of the bound index buffer, in one call when there are several: the GL driver checks its state
+    /// and maps the buffers once a call, not once a run.
+    /// </summary>
+    private void DrawRanges(ReadOnlySpan<IndexRange> ranges)
+    {
+        if (ranges.Length > 1 && canMultiDraw)
+        {
+            var counts = stackalloc int[ranges.Length];
+            var offsets = stackalloc nint[ranges.Length];
+            for (var i = 0; i < ranges.Length; i++)
+            {
+                counts[i] = ranges[i].Count;
+                offsets[i] = ranges[i].First * sizeof(ushort);
+            }
+
+            try
+            {
+                OpenGl.MultiDrawElements(OpenGl.TRIANGLES, counts, OpenGl.UNSIGNED_SHORT, offsets, ranges.Length);
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                canMultiDraw = false;
+                log.Info($"Figure chunks are drawn a run of faces a call: {e.Message}");
+            }
+        }
+
         foreach (var r in ranges)
         {
             Rlgl.DrawVertexArrayElements(r.First, r.Count, null);
