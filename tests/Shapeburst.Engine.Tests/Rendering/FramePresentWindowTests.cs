@@ -13,7 +13,7 @@ namespace Shapeburst.Engine.Tests.Rendering;
 /// as the next frame starts, never lost and never twice, and the picture read after the frame is the frame
 /// just drawn; the usual way shows each frame as its drawing ends.
 /// </summary>
-[Collection(FramePresentWindowCollection.NAME)]
+[Collection(RaylibWindowCollection.NAME)]
 public class FramePresentWindowTests
 {
     private const int SIZE = 64;
