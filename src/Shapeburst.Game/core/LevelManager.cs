@@ -38,7 +38,11 @@ public sealed class LevelManager : Component
         IsOver = false;
         levelCompleted = false;
         ShapeManager.Instance?.LoadShape();
-        FigureAging.AgeNow();
+        if (ShapeManager.Instance is { } field)
+        {
+            FigureAging.AgeNow(field.Destroyables);
+        }
+
         ScoreManager.Instance?.Init();
         OnLevelLoaded.Invoke();
         var level = CurrentLevel();
