@@ -17,24 +17,24 @@ internal static class FigureAging
     private const int MAX_COLLECTIONS = 4;
 
     /// <summary>
-    /// Young collections until the figure's last-made block is old: the first moves the blocks to generation 1,
-    /// the next from there to the old generation (the collector may keep a generation's survivors where they
-    /// are, so it is checked). True when the figure was large enough to age.
+    /// Young collections until an object made after the figure is old, and so every block made before it: the
+    /// first moves them to generation 1, the next from there to the old generation (the collector may keep a
+    /// generation's survivors where they are, so it is checked). True when the figure was large enough to age.
     /// </summary>
-    public static bool AgeNow<T>(IReadOnlyList<T> blocks)
-        where T : class
+    public static bool AgeNow(int blocks)
     {
-        if (blocks.Count < MIN_BLOCKS)
+        if (blocks < MIN_BLOCKS)
         {
             return false;
         }
 
-        var youngest = blocks[^1];
-        for (var n = 0; n < MAX_COLLECTIONS && GC.GetGeneration(youngest) < GC.MaxGeneration; n++)
+        var madeLast = new object();
+        for (var n = 0; n < MAX_COLLECTIONS && GC.GetGeneration(madeLast) < GC.MaxGeneration; n++)
         {
             GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
         }
 
+        GC.KeepAlive(madeLast);
         return true;
     }
 }

@@ -16,7 +16,7 @@ public sealed class FigureAgingTests
             blocks.Add(new byte[40]);
         }
 
-        Assert.True(FigureAging.AgeNow(blocks));
+        Assert.True(FigureAging.AgeNow(blocks.Count));
 
         Assert.Equal(GC.MaxGeneration, GC.GetGeneration(blocks[0]));
         Assert.Equal(GC.MaxGeneration, GC.GetGeneration(blocks[^1]));
@@ -27,9 +27,7 @@ public sealed class FigureAgingTests
     {
         var collections = GC.CollectionCount(1);
 
-        var blocks = Enumerable.Range(0, FigureAging.MIN_BLOCKS - 1).Select(_ => new object()).ToList();
-
-        Assert.False(FigureAging.AgeNow(blocks));
+        Assert.False(FigureAging.AgeNow(FigureAging.MIN_BLOCKS - 1));
 
         // Another test's allocations may collect meanwhile, but not twice at generation 1.
         Assert.True(GC.CollectionCount(1) - collections < 2);
