@@ -77,6 +77,36 @@ public sealed partial class RigidBody
     /// <summary>A free body with colliders only on its own object; anything else is integrated by the engine.</summary>
     internal bool WantsFree => ownColliderCount > 0 && colliders.Count == ownColliderCount;
 
+    /// <summary>A blasted block's body goes a second after it came: its world keeps it for the next.</summary>
+    protected internal override bool IsReusable => true;
+
+    /// <summary>Every field as a new body has it; the collider list is kept, emptied, for its storage.</summary>
+    protected internal override void ResetForReuse()
+    {
+        mass = 1f;
+        drag = 0f;
+        angularDrag = 0.05f;
+        useGravity = true;
+        isKinematic = false;
+        freezePosition = false;
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+        system = null;
+        colliders.Clear();
+        ownColliderCount = 0;
+        registered = false;
+        jitterBody = null;
+        ballistic = false;
+        ballisticPosition = Vector3.Zero;
+        ballisticRotation = Quaternion.Identity;
+        ballisticGravityStep = Vector3.Zero;
+        tree = null;
+        listIndex = -1;
+        lastLocalPosition = Vector3.Zero;
+        lastLocalRotation = default;
+        lastLocalScale = Vector3.Zero;
+    }
+
     /// <summary>Notes the transform's local pose as written by physics, so a later change by game code reads as a teleport.</summary>
     internal void RememberPose()
     {

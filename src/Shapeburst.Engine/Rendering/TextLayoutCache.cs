@@ -72,9 +72,11 @@ public sealed class TextLayoutCache
             hash.Add(command.Alignment);
             hash.Add(command.Vertical);
             hash.Add(command.Wrap);
-            foreach (var run in command.Runs)
+            // Indexed: a foreach over the interface would box an enumerator for every text every frame.
+            var runs = command.Runs;
+            for (var i = 0; i < runs.Count; i++)
             {
-                hash.Add(run);
+                hash.Add(runs[i]);
             }
 
             return hash.ToHashCode();

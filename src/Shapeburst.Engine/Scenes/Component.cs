@@ -148,6 +148,34 @@ public abstract class Component : ILiveCheck
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 
+    /// <summary>
+    /// True for a type whose removed instances the world keeps and hands out again for the next
+    /// <see cref="SceneObject.AddComponent(Type)"/> of that type (thousands are added and removed a minute).
+    /// Such a type puts every field of its own back in <see cref="ResetForReuse"/>, and nothing may hold
+    /// on to one after its removal: the same instance comes back on another object.
+    /// </summary>
+    protected internal virtual bool IsReusable => false;
+
+    /// <summary>A reusable type's own fields back to what its constructor makes; the world resets the base state.</summary>
+    protected internal virtual void ResetForReuse()
+    {
+    }
+
+    /// <summary>
+    /// The base state back to new, for reuse. The object it was on stays its object until it is attached
+    /// again, so a stale reference still reads it as removed.
+    /// </summary>
+    internal void ResetLifecycle()
+    {
+        enabled = true;
+        Stage = ComponentStage.New;
+        IsActiveAndEnabled = false;
+        IsRemoving = false;
+        Order = 0;
+        Sequence = 0;
+        Scheduled = false;
+    }
+
     /// <summary>Its enabled flag, its removal, or its object's life, activity, physics drive, parent or local position changed.</summary>
     internal virtual void OnWatchedStateChanged()
     {

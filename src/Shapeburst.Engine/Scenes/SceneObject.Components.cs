@@ -23,7 +23,7 @@ public sealed partial class SceneObject
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
         }
 
-        var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        var component = World?.ComponentPool.Take(type) ?? (Component)Activator.CreateInstance(type, nonPublic: true)!;
         Attach(component);
         World?.OnComponentAdded(component);
         return component;

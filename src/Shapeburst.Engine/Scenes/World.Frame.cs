@@ -27,12 +27,13 @@ public sealed partial class World
         RunUpdates();
         Routines.StepFrame();
         var delta = Time.DeltaTime;
-        ForEachSystem(s => s.LateUpdate(delta));
+        ForEachSystem(static (s, d) => s.LateUpdate(d), delta);
         Scenes.ProcessPending();
         ForEachSystem(static s => s.Draw());
         Routines.StepEndOfFrame();
         FlushRemovals();
         CompactSchedules();
+        ComponentPool.ReturnAll();
         ForEachSystem(static s => s.EndFrame());
     }
 
@@ -64,7 +65,7 @@ public sealed partial class World
             try
             {
                 RunPhysicsSteps();
-                ForEachSystem(s => s.PhysicsStep(step));
+                ForEachSystem(static (s, dt) => s.PhysicsStep(dt), step);
             }
             finally
             {
@@ -80,6 +81,22 @@ public sealed partial class World
             try
             {
                 phase(systems[i]);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{systems[i].GetType().Name} failed: {e}");
+            }
+        }
+    }
+
+    /// <summary>A phase that takes the frame's time step; the lambda is static so a frame makes no closure.</summary>
+    private void ForEachSystem<TArg>(Action<WorldSystem, TArg> phase, TArg arg)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                phase(systems[i], arg);
             }
             catch (Exception e)
             {

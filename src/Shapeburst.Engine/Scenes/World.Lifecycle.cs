@@ -7,6 +7,9 @@ public sealed partial class World
     private readonly List<Component> removedComponents = [];
     private readonly HashSet<Component> enabledOverlaySources = [];
 
+    /// <summary>Removed components of reusable types, for the next of their type.</summary>
+    internal ComponentPool ComponentPool { get; } = new();
+
     /// <summary>The enabled components that draw on the interface layer; the renderer reads these instead of walking every object.</summary>
     internal IReadOnlyCollection<Component> EnabledOverlaySources => enabledOverlaySources;
 
@@ -155,6 +158,10 @@ public sealed partial class World
             {
                 Finish(c);
                 c.SceneObject.Detach(c);
+                if (c.IsReusable)
+                {
+                    ComponentPool.Return(c);
+                }
             }
 
             foreach (var o in objectSnapshot.Items)
@@ -163,6 +170,7 @@ public sealed partial class World
                 if (o.Transform.ChildCount == 0)
                 {
                     FinishAll(o);
+                    ReturnReusable(o);
                 }
                 else
                 {
@@ -183,6 +191,21 @@ public sealed partial class World
             }
 
             schedulesNeedCompaction = true;
+        }
+    }
+
+    /// <summary>A removed leaf's reusable components leave it for the pool (its other components stay with it).</summary>
+    private void ReturnReusable(SceneObject o)
+    {
+        var list = o.ComponentList;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var c = list[i];
+            if (c.IsReusable)
+            {
+                o.Detach(c);
+                ComponentPool.Return(c);
+            }
         }
     }
 

@@ -55,6 +55,18 @@ public sealed class Destroyed : Component
         }
     }
 
+    /// <summary>A blast adds a few hundred and each goes a second later: the world keeps them for the next blast.</summary>
+    protected override bool IsReusable => true;
+
+    protected override void ResetForReuse()
+    {
+        body = null;
+        hasExploded = false;
+        cube = null;
+        restColor = default;
+        flashLeft = 0f;
+    }
+
     /// <summary>2 while the flash is white, 1 half way back, 0 once over.</summary>
     private static int FlashStep(float left) => left <= 0f ? 0 : left > FLASH_SECONDS * 0.4f ? 2 : 1;
 

@@ -38,6 +38,7 @@ public sealed class LevelManager : Component
         IsOver = false;
         levelCompleted = false;
         ShapeManager.Instance?.LoadShape();
+        FigureAging.AgeNow(ShapeManager.Instance?.InitialBlocks ?? 0);
         ScoreManager.Instance?.Init();
         OnLevelLoaded.Invoke();
         var level = CurrentLevel();

@@ -103,6 +103,11 @@ public static class GameHud
         shadow.AnchoredPosition = new Vector2(3f, -4f);
         floating.shadow = UiKit.ReadableText(shadow, string.Empty, 64, UiKit.InkDeep, bold: true);
         floating.label = UiKit.ReadableText(UiKit.Fill(root.Transform, "Text"), string.Empty, 64, UiKit.Berry, bold: true);
+
+        // "+N" has no markup, and a rich label reads its text again at every change of colour: these fade
+        // every frame, a dozen at once while the player taps.
+        floating.shadow.RichText = false;
+        floating.label.RichText = false;
         var anchor = UiKit.Rect(scoreRect.Transform, "Floating Scores", new Vector2(0.5f), new Vector2(170, -20), new Vector2(10, 10));
         var spawner = canvas.SceneObject.AddComponent<FloatingScoreSpawner>()!;
         spawner.template = template;

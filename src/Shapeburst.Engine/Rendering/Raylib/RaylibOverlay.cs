@@ -176,8 +176,10 @@ internal sealed unsafe class RaylibOverlay : IDisposable
 
     private static bool AllInvisible(IReadOnlyList<TextRun> runs)
     {
-        foreach (var run in runs)
+        // Indexed: a foreach over the interface boxes an enumerator for every text every frame.
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             if (run.Color.A > 0f && !string.IsNullOrEmpty(run.Text))
             {
                 return false;
@@ -270,8 +272,10 @@ internal sealed unsafe class RaylibOverlay : IDisposable
 
     private void DrawText(TextCommand t, int height)
     {
-        foreach (var piece in layouts.Layout(t, fonts))
+        var pieces = layouts.Layout(t, fonts);
+        for (var i = 0; i < pieces.Count; i++)
         {
+            var piece = pieces[i];
             var px = RaylibFonts.SizeKey(piece.Size);
             var font = fonts.Get(px, piece.Bold);
             var topLeft = new Vector2(MathF.Round(piece.Position.X), MathF.Round(height - piece.Position.Y - piece.Size));
