@@ -27,7 +27,7 @@ internal sealed unsafe class RaylibOverlay : IDisposable
     {
         this.fonts = fonts;
         pictures = new RaylibPictures(log);
-        shader = RL.LoadShaderFromMemory(RaylibOverlayShaders.VERTEX, RaylibOverlayShaders.Fragment);
+        shader = RL.LoadShaderFromMemory(RaylibOverlayShaders.Vertex, RaylibOverlayShaders.Fragment);
         shaderReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!shaderReady)
         {
