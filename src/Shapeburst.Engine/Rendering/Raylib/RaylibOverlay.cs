@@ -23,6 +23,13 @@ internal sealed unsafe class RaylibOverlay : IDisposable
     private readonly Shader shader;
     private readonly bool shaderReady;
 
+    // Large plain shapes (the start-up cover's squares, panels) are shaded without a texel; smaller ones stay
+    // in the draw call of the text around them.
+    private const float LARGE_SHAPE_PIXELS = 128f * 128f;
+    private readonly Shader shapeShader;
+    private readonly bool shapeShaderReady;
+    private bool inShapeShader;
+
     public RaylibOverlay(RaylibFonts fonts, Logger log)
     {
         this.fonts = fonts;
@@ -32,6 +39,13 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         if (!shaderReady)
         {
             log.Error("The interface shader did not compile; shapes are drawn as outlines with a fringe.");
+        }
+
+        shapeShader = shaderReady ? RL.LoadShaderFromMemory(RaylibOverlayShaders.Vertex, RaylibOverlayShaders.ShapeFragment) : default;
+        shapeShaderReady = shapeShader.Id != 0 && shapeShader.Id != Rlgl.GetShaderIdDefault();
+        if (shaderReady && !shapeShaderReady)
+        {
+            log.Warning("The interface's shape shader did not compile; large shapes share the text's.");
         }
     }
 
@@ -74,12 +88,15 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         shapes.ScreenHeight = screen.Height;
         shapes.Plain = null;
         shapes.LastTexture = null;
+        inShapeShader = false;
         foreach (var command in list.Commands)
         {
             if (IsInvisible(command))
             {
                 continue;
             }
+
+            UseShapeShader(IsLargePlainShape(command));
 
             switch (command)
             {
@@ -108,6 +125,8 @@ internal sealed unsafe class RaylibOverlay : IDisposable
             RL.EndShaderMode();
         }
 
+        inShapeShader = false;
+
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -118,6 +137,35 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         {
             RL.UnloadShader(shader);
         }
+
+        if (shapeShaderReady)
+        {
+            RL.UnloadShader(shapeShader);
+        }
+    }
+
+    /// <summary>
+    /// A shape drawn as one quad by <see cref="RaylibShapes.FillRounded"/> (a rectangle, or a plain image shown
+    /// whole or cut straight), covering enough pixels that skipping the texel pays for a change of shader.
+    /// </summary>
+    private bool IsLargePlainShape(DrawCommand2D command) => shapeShaderReady && command switch
+    {
+        RectCommand r => r.Bounds.Width * r.Bounds.Height >= LARGE_SHAPE_PIXELS,
+        ImageCommand i => i.Picture is null && (i.FillAmount >= 1f || i.Fill != FillMethod.Radial360)
+            && i.Bounds.Width * i.Bounds.Height * Math.Clamp(i.FillAmount, 0f, 1f) >= LARGE_SHAPE_PIXELS,
+        _ => false,
+    };
+
+    // The library flushes the batch when the shader changes, so the draws before keep theirs.
+    private void UseShapeShader(bool use)
+    {
+        if (use == inShapeShader)
+        {
+            return;
+        }
+
+        RL.BeginShaderMode(use ? shapeShader : shader);
+        inShapeShader = use;
     }
 
     /// <summary>

@@ -66,18 +66,40 @@ internal static class RaylibOverlayShaders
         {
             if (fragShape.z > -0.5)
             {
-                // A shape: its offset from the centre, its corners' radius, its half size.
-                float radius = fragShape.z;
-                vec2 q = abs(fragShape.xy) - (fragTexCoord - radius);
-                float outside = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
-                float cover = clamp(1.0 - (outside / {{F(EDGE_WIDTH)}}), 0.0, 1.0);
-                finalColor = vec4(fragColor.rgb, fragColor.a * cover) * colDiffuse;
+        {{ShapeColor}}
             }
             else
             {
                 finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             }
         }
+        """;
+
+    /// <summary>
+    /// Shapes alone, for large ones: the software rasteriser runs both sides of a branch for every pixel, so a
+    /// shape drawn by <see cref="Fragment"/> also pays a filtered texel it throws away (about a third of the
+    /// start-up cover's shading).
+    /// </summary>
+    public static string ShapeFragment { get; } = $$"""
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragShape;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+        {{ShapeColor}}
+        }
+        """;
+
+    // A shape's pixel: its offset from the centre, its corners' radius, its half size, and from them its cover.
+    private static string ShapeColor => $$"""
+                float radius = fragShape.z;
+                vec2 q = abs(fragShape.xy) - (fragTexCoord - radius);
+                float outside = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+                float cover = clamp(1.0 - (outside / {{F(EDGE_WIDTH)}}), 0.0, 1.0);
+                finalColor = vec4(fragColor.rgb, fragColor.a * cover) * colDiffuse;
         """;
 
     private static string F(float value) => value.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
