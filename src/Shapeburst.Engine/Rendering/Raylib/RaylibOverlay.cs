@@ -25,7 +25,7 @@ internal sealed unsafe class RaylibOverlay : IDisposable
 
     // Large plain shapes (the start-up cover's squares, panels) are shaded without a texel; smaller ones stay
     // in the draw call of the text around them.
-    private const float LARGE_SHAPE_PIXELS = 128f * 128f;
+    private const float LARGE_SHAPE_PIXELS = 64f * 64f;
     private readonly Shader shapeShader;
     private readonly bool shapeShaderReady;
     private bool inShapeShader;
