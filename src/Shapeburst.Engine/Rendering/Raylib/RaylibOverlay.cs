@@ -23,9 +23,11 @@ internal sealed unsafe class RaylibOverlay : IDisposable
     private readonly Shader shader;
     private readonly bool shaderReady;
 
-    // Large plain shapes (the start-up cover's squares, panels) are shaded without a texel; smaller ones stay
-    // in the draw call of the text around them.
+    // Large plain shapes are shaded without a texel: one that covers a good part of the screen (a panel), or
+    // a run of large ones (the start-up cover's squares); a single large one between texts (a level tile)
+    // stays in their draw call, where a change of shader would cost two.
     private const float LARGE_SHAPE_PIXELS = 64f * 64f;
+    private const float HUGE_SHAPE_PIXELS = 200f * 200f;
     private readonly Shader shapeShader;
     private readonly bool shapeShaderReady;
     private bool inShapeShader;
@@ -89,14 +91,16 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         shapes.Plain = null;
         shapes.LastTexture = null;
         inShapeShader = false;
-        foreach (var command in list.Commands)
+        var commands = list.Commands;
+        for (var k = 0; k < commands.Count; k++)
         {
+            var command = commands[k];
             if (IsInvisible(command))
             {
                 continue;
             }
 
-            UseShapeShader(IsLargePlainShape(command));
+            UseShapeShader(WantsShapeShader(commands, k));
 
             switch (command)
             {
@@ -144,16 +148,45 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         }
     }
 
-    /// <summary>
-    /// A shape drawn as one quad by <see cref="RaylibShapes.FillRounded"/> (a rectangle, or a plain image shown
-    /// whole or cut straight), covering enough pixels that skipping the texel pays for a change of shader.
-    /// </summary>
-    private bool IsLargePlainShape(DrawCommand2D command) => shapeShaderReady && command switch
+    private bool WantsShapeShader(IReadOnlyList<DrawCommand2D> commands, int index)
     {
-        RectCommand r => r.Bounds.Width * r.Bounds.Height >= LARGE_SHAPE_PIXELS,
-        ImageCommand i => i.Picture is null && (i.FillAmount >= 1f || i.Fill != FillMethod.Radial360)
-            && i.Bounds.Width * i.Bounds.Height * Math.Clamp(i.FillAmount, 0f, 1f) >= LARGE_SHAPE_PIXELS,
-        _ => false,
+        var pixels = PlainShapePixels(commands[index]);
+        if (pixels >= HUGE_SHAPE_PIXELS)
+        {
+            return true;
+        }
+
+        if (pixels < LARGE_SHAPE_PIXELS)
+        {
+            return false;
+        }
+
+        if (inShapeShader)
+        {
+            return true;
+        }
+
+        for (var next = index + 1; next < commands.Count; next++)
+        {
+            if (!IsInvisible(commands[next]))
+            {
+                return PlainShapePixels(commands[next]) >= LARGE_SHAPE_PIXELS;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The pixels of a shape drawn as one quad by <see cref="RaylibShapes.FillRounded"/> (a rectangle, or a plain
+    /// image shown whole or cut straight); 0 for anything else, or when the shape shader is missing.
+    /// </summary>
+    private float PlainShapePixels(DrawCommand2D command) => !shapeShaderReady ? 0f : command switch
+    {
+        RectCommand r => r.Bounds.Width * r.Bounds.Height,
+        ImageCommand i when i.Picture is null && (i.FillAmount >= 1f || i.Fill != FillMethod.Radial360)
+            => i.Bounds.Width * i.Bounds.Height * Math.Clamp(i.FillAmount, 0f, 1f),
+        _ => 0f,
     };
 
     // The library flushes the batch when the shader changes, so the draws before keep theirs.
