@@ -13,7 +13,7 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 internal sealed unsafe class FontAtlasPreparer : IDisposable
 {
     /// <summary>The glyph padding the window library's font loading uses.</summary>
-    private const int GLYPH_PADDING = 4;
+    public const int GLYPH_PADDING = 4;
 
     private readonly ConcurrentDictionary<(int Size, bool Bold), Prepared> ready = new();
     private readonly IReadOnlyList<(int Size, bool Bold)> order;
@@ -126,6 +126,23 @@ internal sealed unsafe class FontAtlasPreparer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws the atlas of this size and weight now, on the calling thread (a size needed before the worker made
+    /// it); null when the font file is missing or unreadable.
+    /// </summary>
+    public Prepared? MakeNow((int Size, bool Bold) key)
+    {
+        var path = fontFile(key.Bold);
+        try
+        {
+            return File.Exists(path) ? Make(File.ReadAllBytes(path), key.Size) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     private Prepared? Make(byte[] data, int size)
     {
         GlyphInfo* glyphs;
@@ -150,6 +167,7 @@ internal sealed unsafe class FontAtlasPreparer : IDisposable
             glyphs[i].Image = default;
         }
 
+        FontAtlasBand.LayOut(&picture, recs, codepoints.Length, size, GLYPH_PADDING);
         return new Prepared(glyphs, recs, picture, codepoints.Length, size);
     }
 

@@ -12,7 +12,8 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 /// uploaded one a frame from the second on, so the window's first picture is not kept waiting; a size drawn
 /// before its turn loads at once): one atlas per pixel size
 /// cost 70 MiB and a mid-frame load of several milliseconds whenever animated text reached a new size.
-/// A missing font file falls back to the library's built-in font.
+/// The atlases share one texture (<see cref="FontAtlasSheet"/>), so changing size or weight costs no draw call;
+/// one that finds no room there has a texture of its own. A missing font file falls back to the library's built-in font.
 /// </summary>
 internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 {
@@ -30,6 +31,8 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
     private static readonly (int Size, bool Bold)[] loadOrder = [.. ladder.SelectMany(size => new[] { (size, false), (size, true) })];
 
     private readonly Dictionary<(int Size, bool Bold), Font> loaded = [];
+    private FontAtlasSheet? sheet;
+    private bool sheetTried;
     private readonly Logger log;
     private readonly string folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
     private bool warned;
@@ -45,6 +48,9 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
 
     /// <summary>The atlas sizes every text is drawn from.</summary>
     public static ImmutableArray<int> Ladder => ladder;
+
+    /// <summary>The characters every atlas holds.</summary>
+    internal static int[] Codepoints => codepoints;
 
     public static int SizeKey(float size) => Math.Clamp((int)MathF.Round(size), MIN_SIZE, MAX_SIZE);
 
@@ -105,7 +111,7 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
                 return true;
             }
 
-            loaded[key] = Finish(FontAtlasPreparer.Upload(atlas));
+            loaded[key] = Place(atlas);
             nextToLoad++;
             return true;
         }
@@ -123,21 +129,16 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         }
 
         var path = FontFile(bold);
-        if (preparer.TryTake(key, out var atlas))
+        var atlas = preparer.TryTake(key, out var taken) ? taken : preparer.MakeNow(key);
+        if (atlas is { } ready)
         {
-            font = Finish(FontAtlasPreparer.Upload(atlas));
-        }
-        else if (File.Exists(path))
-        {
-            font = RL.LoadFontEx(path, key.Item1, codepoints, codepoints.Length);
-            DropGlyphImages(font);
-            font = Finish(font);
+            font = Place(ready);
         }
         else
         {
             if (!warned)
             {
-                log.Warning($"Font file {path} is missing; text uses the built-in font.");
+                log.Warning($"Font file {path} is missing or unreadable; text uses the built-in font.");
                 warned = true;
             }
 
@@ -160,31 +161,44 @@ internal sealed class RaylibFonts : ITextMeasurer, IDisposable
         var builtIn = RL.GetFontDefault().Texture.Id;
         foreach (var font in loaded.Values)
         {
-            if (font.Texture.Id != builtIn)
+            if (sheet is not null && font.Texture.Id == sheet.TextureId)
+            {
+                FontAtlasSheet.Free(font);
+            }
+            else if (font.Texture.Id != builtIn)
             {
                 RL.UnloadFont(font);
             }
         }
 
         loaded.Clear();
+        sheet?.Dispose();
+        sheet = null;
     }
 
     private string FontFile(bool bold) => Path.Combine(folder, bold ? BOLD_FILE : REGULAR_FILE);
 
-    private static Font Finish(Font font)
+    /// <summary>Uploads a finished atlas: into the shared sheet where there is room, else as a texture of its own.</summary>
+    private Font Place(FontAtlasPreparer.Prepared atlas)
     {
+        if (!sheetTried)
+        {
+            sheetTried = true;
+            sheet = FontAtlasSheet.Create();
+            if (sheet is null)
+            {
+                log.Warning("The shared font texture could not be made; each text size has a texture of its own.");
+            }
+        }
+
+        if (sheet is not null && sheet.TryAdd(atlas, out var font))
+        {
+            return font;
+        }
+
+        font = FontAtlasPreparer.Upload(atlas);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
-    }
-
-    // Drawing reads only the atlas texture; the per-glyph bitmaps the loader keeps are dead weight.
-    private static unsafe void DropGlyphImages(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            RL.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
     }
 
     private static int[] BuildCodepoints()

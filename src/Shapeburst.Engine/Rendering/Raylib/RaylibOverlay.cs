@@ -23,15 +23,31 @@ internal sealed unsafe class RaylibOverlay : IDisposable
     private readonly Shader shader;
     private readonly bool shaderReady;
 
+    // Large plain shapes are shaded without a texel: one that covers a good part of the screen (a panel), or
+    // a run of large ones (the start-up cover's squares); a single large one between texts (a level tile)
+    // stays in their draw call, where a change of shader would cost two.
+    private const float LARGE_SHAPE_PIXELS = 64f * 64f;
+    private const float HUGE_SHAPE_PIXELS = 200f * 200f;
+    private readonly Shader shapeShader;
+    private readonly bool shapeShaderReady;
+    private bool inShapeShader;
+
     public RaylibOverlay(RaylibFonts fonts, Logger log)
     {
         this.fonts = fonts;
         pictures = new RaylibPictures(log);
-        shader = RL.LoadShaderFromMemory(RaylibOverlayShaders.VERTEX, RaylibOverlayShaders.Fragment);
+        shader = RL.LoadShaderFromMemory(RaylibOverlayShaders.Vertex, RaylibOverlayShaders.Fragment);
         shaderReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!shaderReady)
         {
             log.Error("The interface shader did not compile; shapes are drawn as outlines with a fringe.");
+        }
+
+        shapeShader = shaderReady ? RL.LoadShaderFromMemory(RaylibOverlayShaders.Vertex, RaylibOverlayShaders.ShapeFragment) : default;
+        shapeShaderReady = shapeShader.Id != 0 && shapeShader.Id != Rlgl.GetShaderIdDefault();
+        if (shaderReady && !shapeShaderReady)
+        {
+            log.Warning("The interface's shape shader did not compile; large shapes share the text's.");
         }
     }
 
@@ -74,12 +90,17 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         shapes.ScreenHeight = screen.Height;
         shapes.Plain = null;
         shapes.LastTexture = null;
-        foreach (var command in list.Commands)
+        inShapeShader = false;
+        var commands = list.Commands;
+        for (var k = 0; k < commands.Count; k++)
         {
+            var command = commands[k];
             if (IsInvisible(command))
             {
                 continue;
             }
+
+            UseShapeShader(WantsShapeShader(commands, k));
 
             switch (command)
             {
@@ -108,6 +129,8 @@ internal sealed unsafe class RaylibOverlay : IDisposable
             RL.EndShaderMode();
         }
 
+        inShapeShader = false;
+
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -118,6 +141,64 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         {
             RL.UnloadShader(shader);
         }
+
+        if (shapeShaderReady)
+        {
+            RL.UnloadShader(shapeShader);
+        }
+    }
+
+    private bool WantsShapeShader(IReadOnlyList<DrawCommand2D> commands, int index)
+    {
+        var pixels = PlainShapePixels(commands[index]);
+        if (pixels >= HUGE_SHAPE_PIXELS)
+        {
+            return true;
+        }
+
+        if (pixels < LARGE_SHAPE_PIXELS)
+        {
+            return false;
+        }
+
+        if (inShapeShader)
+        {
+            return true;
+        }
+
+        for (var next = index + 1; next < commands.Count; next++)
+        {
+            if (!IsInvisible(commands[next]))
+            {
+                return PlainShapePixels(commands[next]) >= LARGE_SHAPE_PIXELS;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The pixels of a shape drawn as one quad by <see cref="RaylibShapes.FillRounded"/> (a rectangle, or a plain
+    /// image shown whole or cut straight); 0 for anything else, or when the shape shader is missing.
+    /// </summary>
+    private float PlainShapePixels(DrawCommand2D command) => !shapeShaderReady ? 0f : command switch
+    {
+        RectCommand r => r.Bounds.Width * r.Bounds.Height,
+        ImageCommand i when i.Picture is null && (i.FillAmount >= 1f || i.Fill != FillMethod.Radial360)
+            => i.Bounds.Width * i.Bounds.Height * Math.Clamp(i.FillAmount, 0f, 1f),
+        _ => 0f,
+    };
+
+    // The library flushes the batch when the shader changes, so the draws before keep theirs.
+    private void UseShapeShader(bool use)
+    {
+        if (use == inShapeShader)
+        {
+            return;
+        }
+
+        RL.BeginShaderMode(use ? shapeShader : shader);
+        inShapeShader = use;
     }
 
     /// <summary>

@@ -9,7 +9,8 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 /// A shape's quad reaches <see cref="REACH"/> pixels past its rectangle. Its corners carry the rectangle's half
 /// size in the texture coordinates and, in the normal, their offset from its centre with z = radius + 2. The
 /// library scales every normal to length 1, but the four corners' normals are equally long, so the shader
-/// works the offset and radius back out of the half size. Text and pictures have the normal (0, 0, 1).
+/// works the offset and radius back out of the half size, at the corners (they are the same across the quad, or
+/// change linearly), and hands each pixel the offset and radius. Text and pictures have the normal (0, 0, 1).
 /// </remarks>
 internal static class RaylibOverlayShaders
 {
@@ -22,7 +23,7 @@ internal static class RaylibOverlayShaders
     /// <summary>Added to a shape's radius in its corners' normal, so no shape's normal is (0, 0, 1).</summary>
     public const float RADIUS_OFFSET = 2f;
 
-    public const string VERTEX = """
+    public static string Vertex { get; } = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -35,8 +36,20 @@ internal static class RaylibOverlayShaders
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragShape = vertexNormal;
             fragColor = vertexColor;
+            if (vertexNormal.z < 0.95)
+            {
+                // The corners' unscaled normal was (offset, radius + offset constant), its length the same at all
+                // four; worked back out here, once a corner, so a pixel only measures its distance to the outline.
+                vec2 halfSize = vertexTexCoord;
+                float z = vertexNormal.z * length(halfSize + {{F(REACH)}}) / sqrt(1.0 - (vertexNormal.z * vertexNormal.z));
+                fragShape = vec3(vertexNormal.xy * (z / vertexNormal.z), z - {{F(RADIUS_OFFSET)}});
+            }
+            else
+            {
+                fragShape = vec3(0.0, 0.0, -1.0);
+            }
+
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -51,23 +64,42 @@ internal static class RaylibOverlayShaders
         out vec4 finalColor;
         void main()
         {
-            if (fragShape.z < 0.95)
+            if (fragShape.z > -0.5)
             {
-                // The corners' unscaled normal was (offset, radius + offset constant), its length the same at all four.
-                vec2 halfSize = fragTexCoord;
-                float z = fragShape.z * length(halfSize + {{F(REACH)}}) / sqrt(1.0 - (fragShape.z * fragShape.z));
-                vec2 p = fragShape.xy * (z / fragShape.z);
-                float radius = z - {{F(RADIUS_OFFSET)}};
-                vec2 q = abs(p) - (halfSize - radius);
-                float outside = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
-                float cover = clamp(1.0 - (outside / {{F(EDGE_WIDTH)}}), 0.0, 1.0);
-                finalColor = vec4(fragColor.rgb, fragColor.a * cover) * colDiffuse;
+        {{ShapeColor}}
             }
             else
             {
                 finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             }
         }
+        """;
+
+    /// <summary>
+    /// Shapes alone, for large ones: the software rasteriser runs both sides of a branch for every pixel, so a
+    /// shape drawn by <see cref="Fragment"/> also pays a filtered texel it throws away (about a third of the
+    /// start-up cover's shading).
+    /// </summary>
+    public static string ShapeFragment { get; } = $$"""
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragShape;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+        {{ShapeColor}}
+        }
+        """;
+
+    // A shape's pixel: its offset from the centre, its corners' radius, its half size, and from them its cover.
+    private static string ShapeColor => $$"""
+                float radius = fragShape.z;
+                vec2 q = abs(fragShape.xy) - (fragTexCoord - radius);
+                float outside = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+                float cover = clamp(1.0 - (outside / {{F(EDGE_WIDTH)}}), 0.0, 1.0);
+                finalColor = vec4(fragColor.rgb, fragColor.a * cover) * colDiffuse;
         """;
 
     private static string F(float value) => value.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
