@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 namespace Shapeburst.Engine.Tests.Rendering;
 
 /// <summary>The ladder's atlases in one shared texture draw text exactly as the window library's own atlases do.</summary>
-[Collection(OwnWindowCollection.NAME)]
+[Collection(RaylibWindowCollection.NAME)]
 public class FontAtlasSheetWindowTests
 {
     private const int WIDTH = 640;

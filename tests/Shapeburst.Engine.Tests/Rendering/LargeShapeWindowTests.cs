@@ -11,7 +11,7 @@ namespace Shapeburst.Engine.Tests.Rendering;
 /// Large plain shapes have a shader of their own; their rounded corners and smooth edges must come out as a
 /// small shape's do in the text's shader.
 /// </summary>
-[Collection(OwnWindowCollection.NAME)]
+[Collection(RaylibWindowCollection.NAME)]
 public class LargeShapeWindowTests
 {
     private const int SIZE = 320;
