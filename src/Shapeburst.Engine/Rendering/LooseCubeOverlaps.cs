@@ -6,10 +6,8 @@ namespace Shapeburst.Engine.Rendering;
 /// (its centre's) sorts against everything else as its true depth would, unless something else on its
 /// pixels lies within its depth range; only those cubes pay for writing the depth of each pixel, which
 /// turns off the rasteriser's depth test before shading.
-/// Items go in with <see cref="Add"/> after <see cref="Begin"/>, and the few large things they are only
-/// told apart from (figures' boxes) with <see cref="AddSolid"/>; <see cref="Resolve"/> then compares each
-/// item with the solids, and the items with each other through a grid of screen cells, so only items
-/// sharing a cell are compared.
+/// Items go in with <see cref="Add"/> after <see cref="Begin"/>; <see cref="Resolve"/> then finds the
+/// overlaps through a grid of screen cells, so only items sharing a cell are compared.
 /// </summary>
 internal sealed class LooseCubeOverlaps
 {
@@ -17,16 +15,13 @@ internal sealed class LooseCubeOverlaps
     public const int CELL = 16;
 
     /// <summary>Past this many items in one cell, all of them count as overlapping (no pairs are compared).</summary>
-    public const int MOST_IN_A_CELL = 64;
+    public const int MOST_IN_A_CELL = 48;
 
     private Item[] items = new Item[1024];
-    private Item[] solids = new Item[64];
-    private int solidCount;
     private bool[] overlapping = new bool[1024];
     private int[] cellStart = [];
     private int[] cellFill = [];
     private int[] entries = new int[4096];
-    private float[] entryNear = new float[4096];
     private int columns;
     private int rows;
 
@@ -45,7 +40,6 @@ internal sealed class LooseCubeOverlaps
         }
 
         Count = 0;
-        solidCount = 0;
     }
 
     /// <summary>
@@ -65,17 +59,6 @@ internal sealed class LooseCubeOverlaps
         return Count++;
     }
 
-    /// <summary>Adds something items must be told apart from but that needs no answer of its own (bounds as for <see cref="Add"/>).</summary>
-    public void AddSolid(float left, float bottom, float right, float top, float near, float far)
-    {
-        if (solidCount == solids.Length)
-        {
-            Array.Resize(ref solids, solidCount * 2);
-        }
-
-        solids[solidCount++] = new Item(left, bottom, right, top, near, far, 0, 0, 0, 0);
-    }
-
     /// <summary>Whether item <paramref name="index"/> overlaps another on the screen and in depth (valid after <see cref="Resolve"/>).</summary>
     public bool Overlaps(int index) => overlapping[index];
 
@@ -89,15 +72,6 @@ internal sealed class LooseCubeOverlaps
         for (var i = 0; i < Count; i++)
         {
             ref readonly var item = ref items[i];
-            for (var s = 0; s < solidCount; s++)
-            {
-                if (item.Meets(solids[s]))
-                {
-                    overlapping[i] = true;
-                    break;
-                }
-            }
-
             for (var y = item.Y0; y <= item.Y1; y++)
             {
                 for (var x = item.X0; x <= item.X1; x++)
@@ -111,7 +85,6 @@ internal sealed class LooseCubeOverlaps
         if (entries.Length < total)
         {
             entries = new int[Math.Max(total, entries.Length * 2)];
-            entryNear = new float[entries.Length];
         }
 
         var start = 0;
@@ -130,9 +103,7 @@ internal sealed class LooseCubeOverlaps
             {
                 for (var x = item.X0; x <= item.X1; x++)
                 {
-                    var at = cellFill[(y * columns) + x]++;
-                    entries[at] = i;
-                    entryNear[at] = item.Near;
+                    entries[cellFill[(y * columns) + x]++] = i;
                 }
             }
         }
@@ -160,13 +131,11 @@ internal sealed class LooseCubeOverlaps
             return;
         }
 
-        // Nearest first: an item is compared only with those starting before it ends in depth.
-        Array.Sort(entryNear, entries, from, to - from);
         for (var a = from; a < to - 1; a++)
         {
             var i = entries[a];
             ref readonly var first = ref items[i];
-            for (var b = a + 1; b < to && entryNear[b] <= first.Far; b++)
+            for (var b = a + 1; b < to; b++)
             {
                 var j = entries[b];
                 if ((overlapping[i] && overlapping[j]) || !first.Meets(items[j]))

@@ -30,11 +30,11 @@ internal readonly struct LooseCubeScreen
         var x = Vector4.Transform(new Vector4(world.M11, world.M12, world.M13, 0f) * 0.5f, viewProjection);
         var y = Vector4.Transform(new Vector4(world.M21, world.M22, world.M23, 0f) * 0.5f, viewProjection);
         var z = Vector4.Transform(new Vector4(world.M31, world.M32, world.M33, 0f) * 0.5f, viewProjection);
-        return Add(overlaps, center, x, y, z, solid: false);
+        return Add(overlaps, center, x, y, z);
     }
 
-    /// <summary>Adds a figure's box to <paramref name="overlaps"/> (a solid).</summary>
-    public void AddBox(LooseCubeOverlaps overlaps, in FigureBox box)
+    /// <summary>Adds a figure's box to <paramref name="overlaps"/>.</summary>
+    public int AddBox(LooseCubeOverlaps overlaps, in FigureBox box)
     {
         var half = (box.Max - box.Min) * 0.5f;
         var world = box.World;
@@ -42,11 +42,11 @@ internal readonly struct LooseCubeScreen
         var x = Vector4.Transform(new Vector4(Vector3.TransformNormal(new Vector3(half.X, 0f, 0f), world), 0f), viewProjection);
         var y = Vector4.Transform(new Vector4(Vector3.TransformNormal(new Vector3(0f, half.Y, 0f), world), 0f), viewProjection);
         var z = Vector4.Transform(new Vector4(Vector3.TransformNormal(new Vector3(0f, 0f, half.Z), world), 0f), viewProjection);
-        Add(overlaps, center, x, y, z, solid: true);
+        return Add(overlaps, center, x, y, z);
     }
 
     /// <summary>The box at clip <paramref name="center"/> with clip half edges <paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/>: its eight corners.</summary>
-    private int Add(LooseCubeOverlaps overlaps, Vector4 center, Vector4 x, Vector4 y, Vector4 z, bool solid)
+    private int Add(LooseCubeOverlaps overlaps, Vector4 center, Vector4 x, Vector4 y, Vector4 z)
     {
         var left = float.PositiveInfinity;
         var bottom = float.PositiveInfinity;
@@ -76,21 +76,8 @@ internal readonly struct LooseCubeScreen
             top = MathF.Max(top, py);
         }
 
-        if (behind)
-        {
-            (left, bottom, right, top) = (float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
-        }
-        else
-        {
-            (left, bottom, right, top) = (left - MARGIN, bottom - MARGIN, right + MARGIN, top + MARGIN);
-        }
-
-        if (solid)
-        {
-            overlaps.AddSolid(left, bottom, right, top, near, far);
-            return -1;
-        }
-
-        return overlaps.Add(left, bottom, right, top, near, far);
+        return behind
+            ? overlaps.Add(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity, near, far)
+            : overlaps.Add(left - MARGIN, bottom - MARGIN, right + MARGIN, top + MARGIN, near, far);
     }
 }

@@ -45,22 +45,6 @@ public class LooseCubeOverlapsTests
     }
 
     [Fact]
-    public void ASolidMarksTheItemsItOverlapsAndIsNoItemItself()
-    {
-        var overlaps = new LooseCubeOverlaps();
-        overlaps.Begin(540, 960);
-        overlaps.AddSolid(100f, 100f, 400f, 400f, 5f, 8f);
-        var inside = overlaps.Add(200f, 200f, 210f, 210f, 7.5f, 8.5f);
-        var before = overlaps.Add(200f, 200f, 210f, 210f, 4f, 4.9f);
-        var beside = overlaps.Add(401f, 200f, 410f, 210f, 6f, 7f);
-        overlaps.Resolve();
-
-        Assert.Equal(3, overlaps.Count);
-        Assert.True(overlaps.Overlaps(inside));
-        Assert.False(overlaps.Overlaps(before) || overlaps.Overlaps(beside));
-    }
-
-    [Fact]
     public void ACrowdedCellCountsAllItsItemsAsOverlappingAndAFreshFrameForgetsThem()
     {
         var overlaps = new LooseCubeOverlaps();
