@@ -35,12 +35,8 @@ public interface IRenderBackend : IDisposable
     {
     }
 
-    /// <summary>
-    /// Draws unit cubes, one per matrix, each in its colour, in as few calls as the backend can;
-    /// <paramref name="figures"/> bound what the figures drew before them (where a cube's depth against them
-    /// must be found pixel by pixel).
-    /// </summary>
-    void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors, ReadOnlySpan<FigureBox> figures);
+    /// <summary>Draws unit cubes, one per matrix, each in its colour, in as few calls as the backend can.</summary>
+    void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors);
 
     /// <summary>Draws one unit cube with its own call (the slow reference path, kept for comparison).</summary>
     void DrawCube(Matrix4x4 world, Color color);

@@ -27,7 +27,7 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void DrawMesh(MeshData mesh, Matrix4x4 world) => MeshesDrawn++;
 
-    public void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors, ReadOnlySpan<FigureBox> figures) => CubesDrawn += worlds.Length;
+    public void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors) => CubesDrawn += worlds.Length;
 
     public void DrawCube(Matrix4x4 world, Color color) => CubesDrawn++;
 

@@ -23,7 +23,6 @@ public sealed partial class RenderSystem : WorldSystem
     private readonly List<LooseEntry> looseCubes = [];
     private Matrix4x4[] looseMatrices = new Matrix4x4[64];
     private Color[] looseColors = new Color[64];
-    private FigureBox[] figureBoxes = new FigureBox[64];
     private readonly IndexRange[] ranges = new IndexRange[6];
     private readonly ChunkDrawOrder chunkOrder = new();
 
@@ -341,42 +340,8 @@ public sealed partial class RenderSystem : WorldSystem
         }
         else
         {
-            Backend.DrawCubesInstanced(looseMatrices.AsSpan(0, count), looseColors.AsSpan(0, count), FigureBoxes());
+            Backend.DrawCubesInstanced(looseMatrices.AsSpan(0, count), looseColors.AsSpan(0, count));
         }
-    }
-
-    /// <summary>The boxes of the chunks the figures drew this frame (each chunk's cells, in its figure's frame).</summary>
-    private ReadOnlySpan<FigureBox> FigureBoxes()
-    {
-        var n = 0;
-        var size = new Vector3(FaceChunk.SIZE_X, FaceChunk.SIZE_Y, FaceChunk.SIZE_Z);
-        foreach (var mesh in CollectionsMarshal.AsSpan(meshes))
-        {
-            if (!mesh.IsAlive || !mesh.SceneObject.ActiveInHierarchy || mesh.Grid is not { } grid)
-            {
-                continue;
-            }
-
-            var world = mesh.Transform.WorldMatrix;
-            foreach (var chunk in grid.Chunks)
-            {
-                if (chunk.QuadCount == 0)
-                {
-                    continue;
-                }
-
-                if (n == figureBoxes.Length)
-                {
-                    Array.Resize(ref figureBoxes, n * 2);
-                }
-
-                // A rectangle reaches a sliver past its cells' edges (closing cracks): a hundredth of a cell covers it.
-                var margin = new Vector3(chunk.Pitch * 0.01f);
-                figureBoxes[n++] = new FigureBox(world, chunk.Corner - margin, chunk.Corner + (size * chunk.Pitch) + margin);
-            }
-        }
-
-        return figureBoxes.AsSpan(0, n);
     }
 
     private readonly record struct LooseEntry(CubeRenderer Cube, SceneObject Object, Transform Transform);

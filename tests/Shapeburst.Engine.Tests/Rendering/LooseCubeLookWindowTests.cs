@@ -33,7 +33,7 @@ public class LooseCubeLookWindowTests
             void Draw()
             {
                 backend.DrawCube(block, new Color(0.8f, 0.15f, 0.2f));
-                backend.DrawCubesInstanced(worlds, colors, [new FigureBox(block, new Vector3(-0.5f), new Vector3(0.5f))]);
+                backend.DrawCubesInstanced(worlds, colors);
             }
 
             backend.LooseCubesAsPoints = false;
@@ -45,16 +45,12 @@ public class LooseCubeLookWindowTests
             var asPointsUsually = backend.LooseCubePointsDrawn;
             backend.LargestLooseCubePoint = 1000f;
             var points = Render(backend, Draw);
-            var atOneDepth = backend.LooseCubePointsAtOneDepth;
             backend.LargestLooseCubePoint = usual;
 
             // The cubes across the screen's edges, with their centres off it, keep their corners; so do the
             // large ones, as a rule (most cubes here are larger than the usual largest point).
             Assert.InRange(backend.LooseCubePointsDrawn, 50, worlds.Length - 4);
             Assert.InRange(asPointsUsually, 1, backend.LooseCubePointsDrawn - 20);
-
-            // Cubes clear of the block and of each other go at one depth; the rest find theirs per pixel.
-            Assert.True(atOneDepth >= 5 && atOneDepth <= backend.LooseCubePointsDrawn - 20, $"{atOneDepth} of {backend.LooseCubePointsDrawn} at one depth");
             Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
 
             var drawn = corners.Count(p => p != clearColor);

@@ -25,13 +25,7 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
     private readonly Shader shader;
     private readonly int mvpLoc;
     private readonly RaylibCubePoints points;
-    private readonly LooseCubeOverlaps overlaps = new();
     private LooseCubePoint[] pointCubes = new LooseCubePoint[1024];
-    private LooseCubePoint[] orderedPoints = new LooseCubePoint[1024];
-
-    // Each point's item in the overlaps; its complement for a translucent cube.
-    private int[] pointItems = new int[1024];
-    private int[] cornerCubes = new int[256];
 
     public RaylibCubeBatch(Logger log)
     {
@@ -59,31 +53,33 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
     /// <summary>How many cubes the last draw sent as points.</summary>
     public int PointsDrawn { get; private set; }
 
-    /// <summary>How many of those were drawn at their centres' depth (nothing else near them on the screen and in depth).</summary>
-    public int PointsAtOneDepth { get; private set; }
-
     /// <summary>
     /// Draws the cubes placed by <paramref name="worlds"/> (engine space) seen from <paramref name="eye"/>,
     /// lit from <paramref name="light"/> (unit, towards the light); <paramref name="viewProjection"/> takes
-    /// engine space to clip space; <paramref name="figures"/> bound what the figures drew before them.
+    /// engine space to clip space.
     /// </summary>
-    public void Draw(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors, ReadOnlySpan<FigureBox> figures, Vector3 eye, Vector3 light, Matrix4x4 viewProjection)
+    public void Draw(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors, Vector3 eye, Vector3 light, Matrix4x4 viewProjection)
     {
         var cornersReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         var maxPoint = UsePoints ? MathF.Min(points.MaxSize, LargestPoint) : 0f;
         var view = default(LooseCubeView);
-        var (vx, vy, vw, vh) = RaylibCubePoints.Viewport();
         if (maxPoint > 0f)
         {
-            view = LooseCubeView.Of(viewProjection, eye, vx, vy, vw, vh);
+            var (x, y, width, height) = RaylibCubePoints.Viewport();
+            view = LooseCubeView.Of(viewProjection, eye, x, y, width, height);
             maxPoint = view.IsValid ? maxPoint : 0f;
         }
 
+        if (cornersReady)
+        {
+            Rlgl.EnableShader(shader.Id);
+            Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(viewProjection));
+        }
+
         var frustum = ViewFrustum.Of(viewProjection);
-        var screen = new LooseCubeScreen(viewProjection, vw, vh);
-        overlaps.Begin(vw, vh);
         var pointCount = 0;
-        var cornerCount = 0;
+        var count = 0;
+        var index = 0;
         for (var cube = 0; cube < worlds.Length; cube++)
         {
             // A cube wholly out of the view (thrown off the screen) would still cost its vertices' work.
@@ -95,58 +91,42 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
                 continue;
             }
 
-            var asPoint = maxPoint > 0f && frustum.ShowsCentreOf(center, radius) && view.PointSize(center, radius) <= maxPoint;
-            if (!asPoint && !cornersReady)
-            {
-                continue;
-            }
-
-            // Every cube drawn takes part in the overlaps, whichever way it is drawn.
-            var item = screen.AddCube(overlaps, world);
-            var color = colors[cube].ToBytes();
-            if (asPoint)
+            if (maxPoint > 0f && frustum.ShowsCentreOf(center, radius) && view.PointSize(center, radius) <= maxPoint)
             {
                 if (pointCount == pointCubes.Length)
                 {
                     Array.Resize(ref pointCubes, pointCount * 2);
-                    Array.Resize(ref pointItems, pointCount * 2);
                 }
 
-                pointItems[pointCount] = color.A == byte.MaxValue ? item : ~item;
-                pointCubes[pointCount++] = LooseCubePoint.Of(world, color);
+                pointCubes[pointCount++] = LooseCubePoint.Of(world, colors[cube].ToBytes());
+                continue;
             }
-            else
+
+            if (!cornersReady)
             {
-                if (cornerCount == cornerCubes.Length)
-                {
-                    Array.Resize(ref cornerCubes, cornerCount * 2);
-                }
+                continue;
+            }
 
-                cornerCubes[cornerCount++] = cube;
+            LooseCubeWriter.Write(world, colors[cube].ToBytes(), eye, light, vertices.AsSpan(count * LooseCubeWriter.VERTICES, LooseCubeWriter.VERTICES));
+            if (++count == CUBES_PER_BATCH)
+            {
+                Submit(BatchAt(index++), count);
+                count = 0;
             }
         }
 
-        if (cornerCount > 0)
+        if (count > 0)
         {
-            DrawCorners(worlds, colors, cornerCount, eye, light, viewProjection);
+            Submit(BatchAt(index), count);
         }
 
+        if (cornersReady)
+        {
+            Rlgl.DisableShader();
+        }
+
+        points.Draw(pointCubes.AsSpan(0, pointCount), view, light, viewProjection);
         PointsDrawn = pointCount;
-        PointsAtOneDepth = 0;
-        if (pointCount == 0)
-        {
-            return;
-        }
-
-        foreach (var figure in figures)
-        {
-            screen.AddBox(overlaps, figure);
-        }
-
-        overlaps.Resolve();
-        var (atOneDepth, opaque) = Order(pointCount);
-        points.Draw(orderedPoints.AsSpan(0, pointCount), atOneDepth, opaque, view, light, viewProjection);
-        PointsAtOneDepth = atOneDepth;
     }
 
     public void Dispose()
@@ -165,91 +145,6 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         {
             RL.UnloadShader(shader);
         }
-    }
-
-    /// <summary>
-    /// Puts this frame's points in drawing order: opaque ones with nothing near them (drawn at one depth),
-    /// the other opaque ones, then the translucent ones (blended, over what is already drawn).
-    /// </summary>
-    private (int AtOneDepth, int Opaque) Order(int count)
-    {
-        if (orderedPoints.Length < count)
-        {
-            orderedPoints = new LooseCubePoint[pointCubes.Length];
-        }
-
-        var n = 0;
-        var atOneDepthCount = 0;
-        var opaqueCount = 0;
-        for (var pass = 0; pass < 3; pass++)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var item = pointItems[i];
-                var group = item < 0 ? 2 : overlaps.Overlaps(item) ? 1 : 0;
-                if (group == pass)
-                {
-                    orderedPoints[n++] = pointCubes[i];
-                }
-            }
-
-            if (pass == 0)
-            {
-                atOneDepthCount = n;
-            }
-            else if (pass == 1)
-            {
-                opaqueCount = n;
-            }
-        }
-
-        return (atOneDepthCount, opaqueCount);
-    }
-
-    /// <summary>The cubes a point cannot show, by their corners: opaque ones unblended, then translucent ones.</summary>
-    private void DrawCorners(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors, int cornerCount, Vector3 eye, Vector3 light, Matrix4x4 viewProjection)
-    {
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(viewProjection));
-        var index = 0;
-        for (var pass = 0; pass < 2; pass++)
-        {
-            var opaquePass = pass == 0;
-            if (opaquePass)
-            {
-                Rlgl.DisableColorBlend();
-            }
-            else
-            {
-                Rlgl.EnableColorBlend();
-            }
-
-            var count = 0;
-            for (var i = 0; i < cornerCount; i++)
-            {
-                var cube = cornerCubes[i];
-                var color = colors[cube].ToBytes();
-                if ((color.A == byte.MaxValue) != opaquePass)
-                {
-                    continue;
-                }
-
-                LooseCubeWriter.Write(worlds[cube], color, eye, light, vertices.AsSpan(count * LooseCubeWriter.VERTICES, LooseCubeWriter.VERTICES));
-                if (++count == CUBES_PER_BATCH)
-                {
-                    Submit(BatchAt(index++), count);
-                    count = 0;
-                }
-            }
-
-            if (count > 0)
-            {
-                Submit(BatchAt(index++), count);
-            }
-        }
-
-        Rlgl.EnableColorBlend();
-        Rlgl.DisableShader();
     }
 
     private void Submit(Batch batch, int cubes)

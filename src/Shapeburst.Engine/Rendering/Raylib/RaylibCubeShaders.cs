@@ -6,8 +6,7 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 /// Points: a cube is one point, as large as its projected bounds. The vertex stage takes the eye and the
 /// pixel rays into the cube's own space (the cube spanning -0.5..0.5) and lights the three faces towards
 /// the eye; the fragment stage casts the pixel's ray at the cube, takes the face it enters, darkens towards
-/// that face's edges as the figures' faces are darkened, and writes the hit's depth (or, where nothing else
-/// lies near the cube on the screen and in depth, keeps the point's own). Misses are discarded.
+/// that face's edges as the figures' faces are darkened, and writes the hit's depth. Misses are discarded.
 /// </para>
 /// <para>
 /// Corners (for cubes a point cannot draw: centre off the screen, too close or too large): each face's lit
@@ -19,19 +18,9 @@ internal static class RaylibCubeShaders
 {
     public static string PointVertex { get; } = RaylibShaders.WithFaceLight(POINT_VERTEX);
 
-    public static string PointFragment { get; } = RaylibShaders.WithEdgeShade(POINT_FRAGMENT.Replace(DEPTH_MARK, DEPTH_WRITE, StringComparison.Ordinal));
-
-    /// <summary>
-    /// The point fragment stage for a cube drawn at its centre's depth (the point's own): it writes no depth,
-    /// so the rasteriser can test depth before shading.
-    /// </summary>
-    public static string PointFragmentAtOneDepth { get; } = RaylibShaders.WithEdgeShade(POINT_FRAGMENT.Replace(DEPTH_MARK, string.Empty, StringComparison.Ordinal));
+    public static string PointFragment { get; } = RaylibShaders.WithEdgeShade(POINT_FRAGMENT);
 
     public static string Fragment { get; } = RaylibShaders.WithEdgeShade(FRAGMENT);
-
-    private const string DEPTH_MARK = "// depth";
-
-    private const string DEPTH_WRITE = "gl_FragDepth = 0.5 + (0.5 * (depthTerms.x + (enter * depthTerms.y)) / (depthTerms.z + enter));";
 
     private const string POINT_FRAGMENT = """
         #version 330
@@ -65,7 +54,7 @@ internal static class RaylibCubeShaders
             e = max(e, 0.0);
             float toEdge = max(min(e.x, e.y), min(max(e.x, e.y), e.z));
             finalColor = vec4(lit * edgeShade(toEdge), cubeColor.a);
-            // depth
+            gl_FragDepth = 0.5 + (0.5 * (depthTerms.x + (enter * depthTerms.y)) / (depthTerms.z + enter));
         }
         """;
 

@@ -104,9 +104,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>How many loose cubes the last frame drew as points.</summary>
     internal int LooseCubePointsDrawn => cubeBatch.PointsDrawn;
 
-    /// <summary>How many of those were drawn at one depth (nothing else near them on the screen and in depth).</summary>
-    internal int LooseCubePointsAtOneDepth => cubeBatch.PointsAtOneDepth;
-
     public long UploadTicks => meshes.UploadTicks;
 
     public void BeginFrame(ScreenInfo screen, CameraView? view)
@@ -250,12 +247,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
     }
 
-    public void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors, ReadOnlySpan<FigureBox> figures)
+    public void DrawCubesInstanced(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Color> colors)
     {
         EndChunks();
         if (worlds.Length > 0)
         {
-            cubeBatch.Draw(worlds, colors, figures, eye, LightDirection, CameraView.Mirror * viewProjection);
+            cubeBatch.Draw(worlds, colors, eye, LightDirection, CameraView.Mirror * viewProjection);
         }
     }
 
