@@ -1,3 +1,4 @@
+using System.Globalization;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Rendering.Raylib;
 using Shapeburst.Engine.Scenes;
@@ -5,9 +6,10 @@ using Shapeburst.Engine.Scenes;
 namespace Shapeburst.Bench;
 
 /// <summary>
-/// <c>--loose-cubes none|corners|points</c>: how a window run draws its loose cubes (the game's way by
-/// default). Drawing none tells the cubes' share of the rasteriser's time; <c>corners</c> sends every cube by
-/// its corners, <c>points</c> every cube a point can show as a point, however large.
+/// <c>--loose-cubes none|corners|points|points:N</c>: how a window run draws its loose cubes (the game's way
+/// by default). Drawing none tells the cubes' share of the rasteriser's time; <c>corners</c> sends every cube
+/// by its corners, <c>points</c> every cube a point can show as a point, however large, <c>points:N</c> those
+/// up to N pixels.
 /// </summary>
 internal static class LooseCubeSwitch
 {
@@ -38,8 +40,11 @@ internal static class LooseCubeSwitch
             case "points" when backend is not null:
                 backend.LargestLooseCubePoint = float.MaxValue;
                 break;
+            case var up when backend is not null && up.StartsWith("points:", StringComparison.Ordinal) && float.TryParse(up.AsSpan("points:".Length), CultureInfo.InvariantCulture, out var largest):
+                backend.LargestLooseCubePoint = largest;
+                break;
             default:
-                throw new ArgumentException($"--loose-cubes {mode}: none, corners or points (in a window)");
+                throw new ArgumentException($"--loose-cubes {mode}: none, corners, points or points:N (in a window)");
         }
     }
 }
