@@ -16,7 +16,7 @@ namespace Shapeburst.Bench;
 /// each flying for a second as it shrinks. The cubes' places are a function of the frame number, so each
 /// block of frames is drawn in every way in turn, the same frames each time: the ways are compared on the
 /// same pictures in the same minutes, where separate runs on a shared machine drift by more than most
-/// changes. Prints, per way (the game's, all by corners, points up to other sizes, none), the median over
+/// changes. Prints, per way (the game's, all by corners, points only up to smaller sizes, none), the median over
 /// the blocks of the frame time and of the CPU time a frame of the main thread and of llvmpipe's rasteriser
 /// threads.
 /// </summary>
@@ -35,11 +35,11 @@ public static class LooseCubeBench
     // The game's way, every cube by its corners, every cube a point can show as a point, and none.
     private static readonly (string Name, bool AsPoints, float LargestPoint, bool Draw)[] ways =
     [
-        ("as the game draws them", true, 32f, true),
-        ("all by their corners", false, 32f, true),
-        ("as points up to 64 px", true, 64f, true),
+        ("as the game draws them (points up to 64 px)", true, 64f, true),
+        ("all by their corners", false, 64f, true),
+        ("as points up to 32 px", true, 32f, true),
         ("as points up to 20 px", true, 20f, true),
-        ("none", true, 32f, false),
+        ("none", true, 64f, false),
     ];
 
     public static void Run(string[] args)
