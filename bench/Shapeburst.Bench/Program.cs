@@ -24,6 +24,7 @@ public static class Program
         ["render"] = _ => RenderBench.Run(),
         ["figure-draw"] = FigureDrawBench.Run,
         ["cover-draw"] = CoverDrawBench.Run,
+        ["loose-cubes"] = LooseCubeBench.Run,
         ["selector-open"] = _ => SelectorOpenBench.Run(),
         ["stress"] = StressBench.RunStandard,
         ["stress-100k"] = StressBench.RunLarge,

@@ -24,6 +24,8 @@ public static class StressBench
 
     private delegate (int Frames, bool Settled) PassRunner(StressPass? measured);
 
+    private static string? looseCubes;
+
     /// <summary>The standard figure; <c>--paced</c> runs only the paced window (warmed up paced).</summary>
     public static void RunStandard(string[] args) => Run(
         StressWorkload.Standard,
@@ -31,7 +33,8 @@ public static class StressBench
         FramesCsv.PathFrom(args),
         "targets median <= 2 ms, p99 <= 6 ms",
         "targets median <= 8 ms, p99 <= 16 ms",
-        "targets median <= 8 ms, p99 <= 16 ms; next (issue 23): p99 <= 12 ms, <= 0.5% over 16.7 ms");
+        "targets median <= 8 ms, p99 <= 16 ms; next (issue 23): p99 <= 12 ms, <= 0.5% over 16.7 ms",
+        args);
 
     public static void RunLarge(string[] args) => Run(
         StressWorkload.Large,
@@ -39,12 +42,19 @@ public static class StressBench
         FramesCsv.PathFrom(args),
         "next target (issue 23): median <= 3 ms",
         "no target",
-        "next target (issue 23): median <= 8 ms, p99 <= 16.7 ms");
+        "next target (issue 23): median <= 8 ms, p99 <= 16.7 ms",
+        args);
 
-    private static void Run(StressWorkload workload, bool pacedOnly, string? framesCsv, string headlessTargets, string uncappedTargets, string pacedTargets)
+    private static void Run(StressWorkload workload, bool pacedOnly, string? framesCsv, string headlessTargets, string uncappedTargets, string pacedTargets, string[] args)
     {
         // Frames shown as soon as shaded, their shading overlapping the next frame's logic (off in the game).
-        presentsWhenShaded = Environment.GetCommandLineArgs().Contains("--present-when-shaded");
+        presentsWhenShaded = args.Contains("--present-when-shaded");
+        looseCubes = LooseCubeSwitch.From(args);
+        if (looseCubes is not null)
+        {
+            Console.WriteLine($"{workload.Name} window: loose cubes drawn: {looseCubes}");
+        }
+
         var data = StressFigure.Data(workload);
         var build = Stopwatch.StartNew();
         var template = FigureTemplate.Build(data);
@@ -161,6 +171,7 @@ public static class StressBench
                 StressFigure.Options(shape, folder, w =>
                 {
                     w.AddSystem(bot = new Autoplayer(w, input, _ => { }) { FramesPerTap = workload.FramesPerTap });
+                    LooseCubeSwitch.Apply(w, looseCubes);
                     if (measured is not null)
                     {
                         measured.Bot = bot;

@@ -8,4 +8,7 @@ public enum LooseCubeMode
 
     /// <summary>One call per cube (the reference the mesh path is measured against).</summary>
     PerCube = 1,
+
+    /// <summary>Listed and counted but not drawn (benchmarks, to tell what drawing them costs the rest of the frame).</summary>
+    None = 2,
 }

@@ -330,7 +330,7 @@ public sealed partial class RenderSystem : WorldSystem
         }
 
         stats.LooseCubes = count;
-        if (count == 0)
+        if (count == 0 || LooseCubes == LooseCubeMode.None)
         {
             return;
         }

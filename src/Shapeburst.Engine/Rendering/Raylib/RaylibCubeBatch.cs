@@ -43,12 +43,14 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
 
     /// <summary>
     /// The largest point a cube goes as, in pixels (as <see cref="LooseCubeView.PointSize"/> bounds it). A
-    /// point's square shades about twice the cube's pixels; past about this size (a cube some 10 pixels
+    /// point's square shades about twice the cube's pixels; past about this size (a cube some 20 pixels
     /// across) that costs the rasteriser's threads more than the cube's corners cost the main thread (stress
     /// benchmark at 20,000 blocks, 3 cores: 32 against no limit gave p99 25–26 ms against 29, and 3 ms less
-    /// rasteriser time a frame; 20 sent too many cubes by their corners).
+    /// rasteriser time a frame; 20 sent too many cubes by their corners; 64 against 32, three runs each in
+    /// the same minutes: median 18.5 against 20.8 ms, p99 32.0 against 38.3 ms, for about 0.5 ms more of the
+    /// rasteriser's time, and on the loose-cubes benchmark's same frames 2.5-3 ms less of the main thread).
     /// </summary>
-    public float LargestPoint { get; set; } = 32f;
+    public float LargestPoint { get; set; } = 64f;
 
     /// <summary>How many cubes the last draw sent as points.</summary>
     public int PointsDrawn { get; private set; }
