@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Engine.Rendering.Raylib;
@@ -21,45 +20,36 @@ public class ChunkRunsLookWindowTests
     [DisplayFact]
     public void OneCallAChunkDrawsWhatACallARunDoes()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(SIZE, SIZE, "chunk runs");
-        try
+        using var window = HiddenTestWindow.Open(SIZE, SIZE, "chunk runs");
+        using var log = new Logger { WriteToConsole = false, Capture = true };
+        using var backend = new RaylibRenderBackend(log);
+        var grid = Figure();
+        var world = Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(35f, 40f, 0f)) * Matrix4x4.CreateTranslation(0f, 0f, 1f);
+        Assert.True(Matrix4x4.Invert(world, out var toLocal));
+        var eye = Vector3.Transform(new Vector3(0f, 0f, -6f), toLocal);
+        var runs = 0;
+        void Draw()
         {
-            using var log = new Logger { WriteToConsole = false, Capture = true };
-            using var backend = new RaylibRenderBackend(log);
-            var grid = Figure();
-            var world = Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(35f, 40f, 0f)) * Matrix4x4.CreateTranslation(0f, 0f, 1f);
-            Assert.True(Matrix4x4.Invert(world, out var toLocal));
-            var eye = Vector3.Transform(new Vector3(0f, 0f, -6f), toLocal);
-            var runs = 0;
-            void Draw()
+            runs = 0;
+            foreach (var chunk in grid.Chunks)
             {
-                runs = 0;
-                foreach (var chunk in grid.Chunks)
-                {
-                    var ranges = FacingRanges(chunk, eye);
-                    runs += ranges.Length;
-                    backend.DrawChunk(chunk, world, ranges);
-                }
+                var ranges = FacingRanges(chunk, eye);
+                runs += ranges.Length;
+                backend.DrawChunk(chunk, world, ranges);
             }
-
-            backend.ChunkRunsInOneCall = false;
-            var apart = Render(backend, Draw);
-            backend.ChunkRunsInOneCall = true;
-            var together = Render(backend, Draw);
-            Assert.True(backend.ChunkRunsInOneCall);
-
-            Assert.True(runs >= 2 * grid.ChunkCount, $"{runs} runs over {grid.ChunkCount} chunks");
-            Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
-            var drawn = apart.Count(p => p != clearColor);
-            Assert.True(drawn > SIZE * SIZE / 4, $"only {drawn} pixels drawn");
-            Assert.Equal(apart, together);
         }
-        finally
-        {
-            RL.CloseWindow();
-        }
+
+        backend.ChunkRunsInOneCall = false;
+        var apart = Render(backend, Draw);
+        backend.ChunkRunsInOneCall = true;
+        var together = Render(backend, Draw);
+        Assert.True(backend.ChunkRunsInOneCall);
+
+        Assert.True(runs >= 2 * grid.ChunkCount, $"{runs} runs over {grid.ChunkCount} chunks");
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+        var drawn = apart.Count(p => p != clearColor);
+        Assert.True(drawn > SIZE * SIZE / 4, $"only {drawn} pixels drawn");
+        Assert.Equal(apart, together);
     }
 
     private static readonly (byte, byte, byte) clearColor = (20, 30, 40);

@@ -17,52 +17,43 @@ public class FontAtlasSheetWindowTests
     [DisplayFact]
     public void EverySizeAndWeightDrawsFromOneTextureAsFromItsOwn()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(WIDTH, HEIGHT, "font sheet");
-        try
+        using var window = HiddenTestWindow.Open(WIDTH, HEIGHT, "font sheet");
+        using var log = new Logger { WriteToConsole = false, Capture = true };
+        using var fonts = new RaylibFonts(log);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (fonts.LoadNext() && waited.Elapsed < TimeSpan.FromSeconds(60))
         {
-            using var log = new Logger { WriteToConsole = false, Capture = true };
-            using var fonts = new RaylibFonts(log);
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (fonts.LoadNext() && waited.Elapsed < TimeSpan.FromSeconds(60))
-            {
-                Thread.Sleep(1);
-            }
+            Thread.Sleep(1);
+        }
 
-            var fontsDir = Path.Combine(AppContext.BaseDirectory, "Fonts");
-            string FontFile(bool bold) => Path.Combine(fontsDir, bold ? RaylibFonts.BOLD_FILE : RaylibFonts.REGULAR_FILE);
-            var shared = fonts.Get(RaylibFonts.Ladder[0], false).Texture.Id;
-            foreach (var size in RaylibFonts.Ladder)
+        var fontsDir = Path.Combine(AppContext.BaseDirectory, "Fonts");
+        string FontFile(bool bold) => Path.Combine(fontsDir, bold ? RaylibFonts.BOLD_FILE : RaylibFonts.REGULAR_FILE);
+        var shared = fonts.Get(RaylibFonts.Ladder[0], false).Texture.Id;
+        foreach (var size in RaylibFonts.Ladder)
+        {
+            foreach (var bold in new[] { false, true })
             {
-                foreach (var bold in new[] { false, true })
+                var font = fonts.Get(size, bold);
+                Assert.Equal(shared, font.Texture.Id);
+                // The window library's own loading: an atlas in a texture of its own, laid out its way.
+                var alone = RL.LoadFontEx(FontFile(bold), size, RaylibFonts.Codepoints, RaylibFonts.Codepoints.Length);
+                RL.SetTextureFilter(alone.Texture, TextureFilter.Bilinear);
+                try
                 {
-                    var font = fonts.Get(size, bold);
-                    Assert.Equal(shared, font.Texture.Id);
-                    // The window library's own loading: an atlas in a texture of its own, laid out its way.
-                    var alone = RL.LoadFontEx(FontFile(bold), size, RaylibFonts.Codepoints, RaylibFonts.Codepoints.Length);
-                    RL.SetTextureFilter(alone.Texture, TextureFilter.Bilinear);
-                    try
+                    // Drawn smaller, at the size, and scaled up past it (the largest rung is scaled up for larger text).
+                    foreach (var drawn in new[] { size * 0.8f, size, size * 1.6f })
                     {
-                        // Drawn smaller, at the size, and scaled up past it (the largest rung is scaled up for larger text).
-                        foreach (var drawn in new[] { size * 0.8f, size, size * 1.6f })
-                        {
-                            Assert.Equal(Render(alone, drawn), Render(font, drawn));
-                        }
-                    }
-                    finally
-                    {
-                        RL.UnloadFont(alone);
+                        Assert.Equal(Render(alone, drawn), Render(font, drawn));
                     }
                 }
+                finally
+                {
+                    RL.UnloadFont(alone);
+                }
             }
+        }
 
-            Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
-        }
-        finally
-        {
-            RL.CloseWindow();
-        }
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     private static byte[] Render(Font font, float size)

@@ -22,52 +22,43 @@ public class LooseCubeLookWindowTests
     [DisplayFact]
     public void PointsDrawTheCubesAsTheirCornersDo()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(SIZE, SIZE, "loose cubes");
-        try
+        using var window = HiddenTestWindow.Open(SIZE, SIZE, "loose cubes");
+        using var log = new Logger { WriteToConsole = false, Capture = true };
+        using var backend = new RaylibRenderBackend(log);
+        var (worlds, colors) = Scene();
+        var block = Matrix4x4.CreateScale(2.4f, 1.6f, 0.6f) * Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(10f, 25f, 5f)) * Matrix4x4.CreateTranslation(0.2f, -0.3f, 1.5f);
+        void Draw()
         {
-            using var log = new Logger { WriteToConsole = false, Capture = true };
-            using var backend = new RaylibRenderBackend(log);
-            var (worlds, colors) = Scene();
-            var block = Matrix4x4.CreateScale(2.4f, 1.6f, 0.6f) * Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(10f, 25f, 5f)) * Matrix4x4.CreateTranslation(0.2f, -0.3f, 1.5f);
-            void Draw()
-            {
-                backend.DrawCube(block, new Color(0.8f, 0.15f, 0.2f));
-                backend.DrawCubesInstanced(worlds, colors);
-            }
-
-            backend.LooseCubesAsPoints = false;
-            var corners = Render(backend, Draw);
-            Assert.Equal(0, backend.LooseCubePointsDrawn);
-            backend.LooseCubesAsPoints = true;
-            var usual = backend.LargestLooseCubePoint;
-            var mixed = Render(backend, Draw);
-            var asPointsUsually = backend.LooseCubePointsDrawn;
-            backend.LargestLooseCubePoint = 1000f;
-            var points = Render(backend, Draw);
-            backend.LargestLooseCubePoint = usual;
-
-            // The cubes across the screen's edges, with their centres off it, keep their corners; so do the
-            // large ones, as a rule (most cubes here are larger than the usual largest point).
-            Assert.InRange(backend.LooseCubePointsDrawn, 50, worlds.Length - 4);
-            Assert.InRange(asPointsUsually, 1, backend.LooseCubePointsDrawn - 20);
-            Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
-
-            var drawn = corners.Count(p => p != clearColor);
-            Assert.True(drawn > SIZE * SIZE / 3, $"only {drawn} pixels drawn");
-
-            // A pixel whose centre lies on a cube's outline or on the edge between two faces may fall either
-            // way (the rasteriser's tie rule against the ray's float test): a few pixels in 50,000 do.
-            foreach (var picture in new[] { points, mixed })
-            {
-                var (off, far) = Differences(corners, picture);
-                Assert.True(off <= drawn / 1000 && far <= 20, $"{off} pixels off by more than 3 of 255, {far} by more than 40, of {drawn}");
-            }
+            backend.DrawCube(block, new Color(0.8f, 0.15f, 0.2f));
+            backend.DrawCubesInstanced(worlds, colors);
         }
-        finally
+
+        backend.LooseCubesAsPoints = false;
+        var corners = Render(backend, Draw);
+        Assert.Equal(0, backend.LooseCubePointsDrawn);
+        backend.LooseCubesAsPoints = true;
+        var usual = backend.LargestLooseCubePoint;
+        var mixed = Render(backend, Draw);
+        var asPointsUsually = backend.LooseCubePointsDrawn;
+        backend.LargestLooseCubePoint = 1000f;
+        var points = Render(backend, Draw);
+        backend.LargestLooseCubePoint = usual;
+
+        // The cubes across the screen's edges, with their centres off it, keep their corners; so do the
+        // large ones, as a rule (most cubes here are larger than the usual largest point).
+        Assert.InRange(backend.LooseCubePointsDrawn, 50, worlds.Length - 4);
+        Assert.InRange(asPointsUsually, 1, backend.LooseCubePointsDrawn - 20);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+
+        var drawn = corners.Count(p => p != clearColor);
+        Assert.True(drawn > SIZE * SIZE / 3, $"only {drawn} pixels drawn");
+
+        // A pixel whose centre lies on a cube's outline or on the edge between two faces may fall either
+        // way (the rasteriser's tie rule against the ray's float test): a few pixels in 50,000 do.
+        foreach (var picture in new[] { points, mixed })
         {
-            RL.CloseWindow();
+            var (off, far) = Differences(corners, picture);
+            Assert.True(off <= drawn / 1000 && far <= 20, $"{off} pixels off by more than 3 of 255, {far} by more than 40, of {drawn}");
         }
     }
 
