@@ -18,6 +18,7 @@ public sealed class DrawPathWarmUp : Component
     private const int FRAMES = 3;
     private const float DISTANCE_AHEAD = 5f;
     private const float BLOCK_SIZE = 0.1f;
+    private const float LARGE_BLOCK_SCALE = 2f;
 
     private SceneObject? props;
     private int frames;
@@ -49,6 +50,13 @@ public sealed class DrawPathWarmUp : Component
         var loose = new SceneObject("Loose Block", props.Transform);
         loose.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         loose.AddComponent<CubeRenderer>();
+
+        // A block thrown off a small figure is large on the screen: the driver readies a large point's
+        // drawing apart from a small one's, and did so in the first blast's frame (about 18 ms).
+        var large = new SceneObject("Large Loose Block", props.Transform);
+        large.Transform.LocalPosition = new Vector3(0f, -2f, 0f);
+        large.Transform.LocalScale = Vector3.One * LARGE_BLOCK_SCALE;
+        large.AddComponent<CubeRenderer>();
     }
 
     protected override void OnUpdate()

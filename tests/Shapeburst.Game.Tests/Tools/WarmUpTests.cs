@@ -12,7 +12,7 @@ namespace Shapeburst.Game.Tests.Tools;
 public sealed class WarmUpTests
 {
     [Fact]
-    public void TheShippedStartUpDrawsAFigureAndALooseBlockInViewAndRemovesThemWhileTheCoverIsShut()
+    public void TheShippedStartUpDrawsAFigureAndTwoLooseBlocksInViewAndRemovesThemWhileTheCoverIsShut()
     {
         using var test = new GameTestHost(GameScenes.CreateRegistry(), GameScenes.DEFAULT_START, configure: GameScenes.Configure);
         Assert.True(test.Host.StepUntil(() => test.World.FindFirst<DrawPathWarmUp>()?.Props is not null, maxFrames: 600));
@@ -33,7 +33,7 @@ public sealed class WarmUpTests
             {
                 Assert.Equal(2, figure.BlockCount);
                 Assert.Equal(10, figure.FaceCount);
-                Assert.Equal(1, RenderSystem.Of(test.World).LastStats.LooseCubes);
+                Assert.Equal(2, RenderSystem.Of(test.World).LastStats.LooseCubes);
             }
 
             Assert.True(framesShown < 10, "removed after a few frames");
