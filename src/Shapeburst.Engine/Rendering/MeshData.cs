@@ -57,9 +57,11 @@ public sealed class MeshData
 
     private static void CopyInto<T>(ref T[] store, ReadOnlySpan<T> values)
     {
+        // A chunk's first build fits exactly; after that it grows by half again, since a blast that opens
+        // the figure up usually adds a few faces to a chunk that the next blast adds to again.
         if (store.Length < values.Length)
         {
-            store = new T[values.Length];
+            store = new T[store.Length == 0 ? values.Length : Math.Max(values.Length, store.Length + (store.Length >> 1))];
         }
 
         values.CopyTo(store);
