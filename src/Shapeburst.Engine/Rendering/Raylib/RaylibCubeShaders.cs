@@ -18,9 +18,9 @@ internal static class RaylibCubeShaders
 {
     public static string PointVertex { get; } = RaylibShaders.WithFaceLight(POINT_VERTEX);
 
-    public static string PointFragment { get; } = RaylibShaders.WithEdgeShade(POINT_FRAGMENT);
+    public static string PointFragment { get; } = WithCubeEdge(POINT_FRAGMENT);
 
-    public static string Fragment { get; } = RaylibShaders.WithEdgeShade(FRAGMENT);
+    public static string Fragment { get; } = WithCubeEdge(FRAGMENT);
 
     private const string POINT_FRAGMENT = """
         #version 330
@@ -50,13 +50,22 @@ internal static class RaylibCubeShaders
 
             vec3 lit = cubeColor.rgb * (enter == tn.x ? faceLights.x : (enter == tn.y ? faceLights.y : faceLights.z));
 
-            // On the face its own axis reads 0 here; the middle of the three is the distance to the nearest edge.
-            e = max(e, 0.0);
-            float toEdge = max(min(e.x, e.y), min(max(e.x, e.y), e.z));
-            finalColor = vec4(lit * edgeShade(toEdge), cubeColor.a);
+            finalColor = vec4(lit * edgeShade(toCubeEdge(max(e, 0.0))), cubeColor.a);
             gl_FragDepth = 0.5 + (0.5 * (depthTerms.x + (enter * depthTerms.y)) / (depthTerms.z + enter));
         }
         """;
+
+    // A point on a cube's face, as its distances to the three pairs of faces: on the face its own axis reads 0,
+    // so the middle of the three is the distance to the nearest edge. Both ways of drawing a cube use it.
+    private const string TO_CUBE_EDGE = """
+        float toCubeEdge(vec3 d)
+        {
+            return max(min(d.x, d.y), min(max(d.x, d.y), d.z));
+        }
+
+        """;
+
+    private static string WithCubeEdge(string source) => RaylibShaders.WithEdgeShade(RaylibShaders.AboveMain(source, TO_CUBE_EDGE));
 
     public const string VERTEX = """
         #version 330
@@ -82,10 +91,7 @@ internal static class RaylibCubeShaders
         out vec4 finalColor;
         void main()
         {
-            // On a face its own axis reads 0 here; the middle of the three is the distance to the nearest edge.
-            vec3 d = min(inCube, 1.0 - inCube);
-            float toEdge = max(min(d.x, d.y), min(max(d.x, d.y), d.z));
-            finalColor = vec4(litColor.rgb * edgeShade(toEdge), litColor.a);
+            finalColor = vec4(litColor.rgb * edgeShade(toCubeEdge(min(inCube, 1.0 - inCube))), litColor.a);
         }
         """;
 

@@ -66,7 +66,8 @@ internal static class RaylibShaders
     /// <summary>A shader source with <see cref="EDGE_SHADE"/> placed just above its <c>main</c>.</summary>
     public static string WithEdgeShade(string source) => AboveMain(source, EDGE_SHADE);
 
-    private static string AboveMain(string source, string function)
+    /// <summary>A shader source with a GLSL function placed just above its <c>main</c>.</summary>
+    public static string AboveMain(string source, string function)
     {
         var main = source.IndexOf("void main()", StringComparison.Ordinal);
         return source[..main] + function + source[main..];
