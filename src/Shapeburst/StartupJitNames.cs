@@ -43,6 +43,6 @@ internal sealed class StartupJitNames : EventListener
         }
 
         string Field(string name) => names.IndexOf(name) is var i and >= 0 ? payload[i]?.ToString() ?? string.Empty : string.Empty;
-        compiled.Enqueue((e.TimeStamp.ToUniversalTime().Ticks, e.OSThreadId, $"{Field("MethodNamespace")}:{Field("MethodName")}"));
+        compiled.Enqueue((e.TimeStamp.ToUniversalTime().Ticks, e.OSThreadId, $"{Field("MethodNamespace")}:{Field("MethodName")}{(Field("MethodName").StartsWith("IL_STUB", StringComparison.Ordinal) ? $" ({Field("MethodSignature")})" : string.Empty)}"));
     }
 }
