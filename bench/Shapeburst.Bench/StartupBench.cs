@@ -11,11 +11,14 @@ namespace Shapeburst.Bench;
 /// work time of its first seconds of play (from the first frame with a figure), where a long frame is most
 /// likely code still being compiled. The game records these itself when the benchmark's environment
 /// variable names a file (see the game's StartupReport). By default the Release build of src/Shapeburst,
-/// compiled ahead like the published file; <c>--exe PATH</c> times another, e.g. publish/linux-x64/Shapeburst.
+/// compiled ahead like the published file; <c>--exe PATH</c> times another, e.g. publish/linux-x64/Shapeburst;
+/// <c>--jit-names</c> also lists the methods each frame of play compiled on the main thread.
 /// </summary>
 public static class StartupBench
 {
     private const string REPORT_VARIABLE = "SHAPEBURST_STARTUP_REPORT";
+    private const string JIT_NAMES_VARIABLE = "SHAPEBURST_STARTUP_JIT_NAMES";
+    private const string JIT_NAMES_KEY = "play-main-jit-";
     private const double LONG_FRAME_MS = 33.0;
     private static readonly TimeSpan timeLimit = TimeSpan.FromSeconds(120);
 
@@ -27,7 +30,9 @@ public static class StartupBench
             return;
         }
 
-        var exe = args.Length >= 2 && args[0] == "--exe" ? Path.GetFullPath(args[1]) : BuiltGame();
+        var exeAt = Array.IndexOf(args, "--exe");
+        var exe = exeAt >= 0 && exeAt + 1 < args.Length ? Path.GetFullPath(args[exeAt + 1]) : BuiltGame();
+        var jitNames = args.Contains("--jit-names");
         if (!File.Exists(exe))
         {
             Console.WriteLine($"startup: no game executable at {exe}");
@@ -47,6 +52,11 @@ public static class StartupBench
                 UseShellExecute = false,
             };
             start.Environment[REPORT_VARIABLE] = reportFile;
+            if (jitNames)
+            {
+                start.Environment[JIT_NAMES_VARIABLE] = "1";
+            }
+
             var spawned = DateTime.UtcNow;
             using var game = Process.Start(start)!;
             game.OutputDataReceived += (_, _) => { };
@@ -101,6 +111,12 @@ public static class StartupBench
         if (report.TryGetValue("menu-to-play-ms", out var menuToPlay))
         {
             Console.WriteLine(FirstFrameOfPlay(play, report.GetValueOrDefault("play-drawing-ms"), menuToPlay));
+        }
+
+        foreach (var (key, names) in report.Where(r => r.Key.StartsWith(JIT_NAMES_KEY, StringComparison.Ordinal)).OrderBy(r => int.Parse(r.Key[JIT_NAMES_KEY.Length..], CultureInfo.InvariantCulture)))
+        {
+            var frame = int.Parse(key[JIT_NAMES_KEY.Length..], CultureInfo.InvariantCulture);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup frame {frame} of play ({FrameStats.Ms(play[frame])} ms) compiled on the main thread: {names.Replace("|", ", ", StringComparison.Ordinal)}"));
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup workload: {exe} --autoplay, fresh data folder, window paced 60 fps; play began at frame {report["play-from-frame"]}; longest frame before it {FrameStats.Ms(loadingMax)} ms over {loading.Count} frames"));

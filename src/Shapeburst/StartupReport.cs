@@ -30,9 +30,12 @@ internal sealed class StartupReport
     private readonly List<long> playCompiled = new(PLAY_FRAMES);
     private readonly List<double> playCompileMs = new(PLAY_FRAMES);
     private readonly List<RenderTimings> playDrawing = new(PLAY_FRAMES);
+    private readonly List<long> playEndTicks = new(PLAY_FRAMES);
+    private readonly StartupJitNames? jitNames = StartupJitNames.FromEnvironment();
     private long firstFrameTicks;
     private long menuTicks;
     private long playTicks;
+    private long loadingEndTicks;
     private long compiledAtPlay;
     private int playFrom;
     private long mainCompiled;
@@ -84,10 +87,12 @@ internal sealed class StartupReport
         if (playFrom == 0)
         {
             loading.Add(work * 1000.0);
+            loadingEndTicks = DateTime.UtcNow.Ticks;
             return;
         }
 
         play.Add(work * 1000.0);
+        playEndTicks.Add(DateTime.UtcNow.Ticks);
         playCompiled.Add(compiledInFrame);
         playCompileMs.Add(compileMsInFrame);
         playDrawing.Add(World.Current is { } world ? RenderSystem.Of(world).LastTimings : default);
@@ -112,7 +117,38 @@ internal sealed class StartupReport
             "play-main-compiled " + string.Join(' ', playCompiled),
             "play-main-compile-ms " + string.Join(' ', playCompileMs.Select(Ms)),
             "play-drawing-ms " + string.Join(' ', playDrawing.Select(Drawing)));
-        File.WriteAllText(path, text + "\n");
+        File.WriteAllText(path, text + "\n" + JitNames());
+    }
+
+    /// <summary>
+    /// With the JIT's names asked for, a line for each frame of play whose main thread compiled: the frame and
+    /// the methods, from the end of the frame before.
+    /// </summary>
+    private string JitNames()
+    {
+        if (jitNames is null)
+        {
+            return string.Empty;
+        }
+
+        // The runtime hands its events to the listener a little late.
+        Thread.Sleep(TimeSpan.FromSeconds(2));
+        var lines = new List<string>();
+        var from = loadingEndTicks;
+        var mainThread = Environment.ProcessId;
+        for (var i = 0; i < playEndTicks.Count; i++)
+        {
+            var names = jitNames.CompiledOn(mainThread, from, playEndTicks[i]);
+            if (names.Count > 0)
+            {
+                lines.Add($"play-main-jit-{i} {string.Join('|', names)}");
+            }
+
+            from = playEndTicks[i];
+        }
+
+        jitNames.Dispose();
+        return string.Join('\n', lines) + (lines.Count > 0 ? "\n" : string.Empty);
     }
 
     /// <summary>A frame's drawing parts, comma-separated: rebuilds, meshes, loose cubes, interface build and draw, swap.</summary>

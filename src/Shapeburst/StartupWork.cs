@@ -86,6 +86,9 @@ internal sealed class StartupWork
                 connection.Open();
             }
 
+            // Code the first frames of play would otherwise compile.
+            PlayPathWarmUp.Run();
+
             // The icon masks, two of which the first frame draws.
             Icons.Prepare();
 
