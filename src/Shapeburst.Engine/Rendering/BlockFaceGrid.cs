@@ -352,11 +352,13 @@ public sealed class BlockFaceGrid
     /// shown face (the inside of a solid figure, empty space) cost one comparison; only shown faces are
     /// visited one by one.
     /// </summary>
-    private int MarkShownFaces(FaceChunk chunk, int f, BlockCell d, int axis, int ua, int va, int layerSize, Span<int> shownInLayer)
+    private int MarkShownFaces(FaceChunk chunk, int f, BlockCell d, int axis, int ua, int layerSize, Span<int> shownInLayer)
     {
         var present = MemoryMarshal.AsBytes(chunk.Present.AsSpan());
         var neighbours = MemoryMarshal.AsBytes(padded.AsSpan());
+        // A cell's place in the mask: its layer along the face's axis, then v, then u.
         var nu = Size(ua);
+        var (maskX, maskY, maskZ) = (MaskStep(0, axis, ua, layerSize, nu), MaskStep(1, axis, ua, layerSize, nu), MaskStep(2, axis, ua, layerSize, nu));
         var ahead = Padded(d.X, d.Y, d.Z) - Padded(0, 0, 0);
         var shown = 0;
         for (var z = 0; z < FaceChunk.SIZE_Z; z++)
@@ -368,15 +370,29 @@ public sealed class BlockFaceGrid
 
                 // Bytes are 0 or 1: present and not covered is the only case where the first is greater.
                 var bits = Vector128.GreaterThan(Vector128.Create<byte>(present.Slice(slot, ROW)), Vector128.Create<byte>(neighbours.Slice(front, ROW))).ExtractMostSignificantBits();
+                if (bits == 0)
+                {
+                    continue;
+                }
+
+                // Faces along x lie in the layer of their x; the others in the row's layer, y or z.
+                if (axis != 0)
+                {
+                    shownInLayer[axis == 1 ? y : z] += BitOperations.PopCount(bits);
+                }
+
+                shown += BitOperations.PopCount(bits);
+                var rowInMask = (y * maskY) + (z * maskZ);
                 while (bits != 0)
                 {
                     var x = BitOperations.TrailingZeroCount(bits);
                     bits &= bits - 1;
-                    var (layer, u, v) = (Pick(axis, x, y, z), Pick(ua, x, y, z), Pick(va, x, y, z));
-                    mask[(layer * layerSize) + (v * nu) + u] = true;
+                    mask[rowInMask + (x * maskX)] = true;
                     chunk.SetShade(slot + x, f, CornerLight(front + x, f));
-                    shownInLayer[layer]++;
-                    shown++;
+                    if (axis == 0)
+                    {
+                        shownInLayer[x]++;
+                    }
                 }
             }
         }
@@ -384,7 +400,8 @@ public sealed class BlockFaceGrid
         return shown;
     }
 
-    private static int Pick(int axis, int x, int y, int z) => axis == 0 ? x : axis == 1 ? y : z;
+    /// <summary>How far one step along <paramref name="along"/> moves in a direction's mask (layer, then v rows of u).</summary>
+    private static int MaskStep(int along, int axis, int ua, int layerSize, int nu) => along == axis ? layerSize : along == ua ? 1 : nu;
 
     private static int Axis(Vector3 unit) => unit.X != 0f ? 0 : unit.Y != 0f ? 1 : 2;
 
@@ -449,7 +466,7 @@ public sealed class BlockFaceGrid
             var layerSize = nu * nv;
             var nearest = positive ? float.PositiveInfinity : float.NegativeInfinity;
             shownInLayer.Clear();
-            var shown = MarkShownFaces(chunk, f, d, axis, ua, va, layerSize, shownInLayer);
+            var shown = MarkShownFaces(chunk, f, d, axis, ua, layerSize, shownInLayer);
             faces += shown;
             for (var layer = 0; layer < Size(axis) && shown > 0; layer++)
             {
