@@ -23,6 +23,7 @@ public static class Program
         ["blast-query-split"] = BlastQuerySplitBench.Run,
         ["render"] = _ => RenderBench.Run(),
         ["figure-draw"] = FigureDrawBench.Run,
+        ["face-grid-build"] = FaceGridBuildBench.Run,
         ["cover-draw"] = CoverDrawBench.Run,
         ["loose-cubes"] = LooseCubeBench.Run,
         ["selector-open"] = _ => SelectorOpenBench.Run(),

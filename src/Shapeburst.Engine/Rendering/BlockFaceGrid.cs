@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Shapeburst.Engine.Rendering;
 
@@ -25,6 +27,13 @@ public sealed class BlockFaceGrid
 
     internal static IReadOnlyList<float> CornerLightSteps => cornerLight;
 
+    // Per face, the steps between padded cells along its two in-face axes, and per corner which way it lies
+    // along each: worked out once, as the shading looks them up for every face shown.
+    private static readonly int[] faceStepA = [.. Enumerable.Range(0, 6).Select(f => PaddedStep(Axis(CubeFaces.TangentA(f))))];
+    private static readonly int[] faceStepB = [.. Enumerable.Range(0, 6).Select(f => PaddedStep(Axis(CubeFaces.TangentB(f))))];
+    private static readonly int[] cornerSignU = [.. Enumerable.Range(0, 4).Select(k => CubeFaces.CornerU(k) < 0.5f ? -1 : 1)];
+    private static readonly int[] cornerSignV = [.. Enumerable.Range(0, 4).Select(k => CubeFaces.CornerV(k) < 0.5f ? -1 : 1)];
+
     /// <summary>
     /// How far, in pitches, each rectangle reaches past its edges in its own plane. Where a long edge meets
     /// the corners of shorter rectangles the rasteriser may round them apart and leave pinholes; overlapping
@@ -42,8 +51,10 @@ public sealed class BlockFaceGrid
     private readonly List<MeshData> released = [];
     private readonly MeshWriter writer = new(4096);
 
-    // One layer's faces while a chunk is built (see Build); the largest layer is SIZE_X × SIZE_Y.
-    private readonly bool[] mask = new bool[FaceChunk.SIZE_X * FaceChunk.SIZE_Y];
+    // One direction's shown faces while a chunk is built (see Build), layer by layer.
+    private readonly bool[] mask = new bool[FaceChunk.CELLS];
+
+    private const int MAX_LAYERS = FaceChunk.SIZE_X > FaceChunk.SIZE_Y ? (FaceChunk.SIZE_X > FaceChunk.SIZE_Z ? FaceChunk.SIZE_X : FaceChunk.SIZE_Z) : (FaceChunk.SIZE_Y > FaceChunk.SIZE_Z ? FaceChunk.SIZE_Y : FaceChunk.SIZE_Z);
 
     // The chunk being built and its 26 neighbours (null where there is none), by (dx + 1) * 9 + (dy + 1) * 3 + dz + 1.
     private readonly FaceChunk?[] around = new FaceChunk?[27];
@@ -53,6 +64,10 @@ public sealed class BlockFaceGrid
     private const int PADDED_X = FaceChunk.SIZE_X + 2;
     private const int PADDED_Y = FaceChunk.SIZE_Y + 2;
     private const int PADDED_Z = FaceChunk.SIZE_Z + 2;
+
+    // A chunk's row along x, one 16-byte vector when shown faces are found (see MarkShownFaces); the tests
+    // that pin the build's output fail if a chunk's rows change length.
+    private const int ROW = FaceChunk.SIZE_X;
     private readonly bool[] padded = new bool[PADDED_X * PADDED_Y * PADDED_Z];
 
     /// <param name="origin">Centre of cell (0, 0, 0) in the figure's frame.</param>
@@ -302,10 +317,8 @@ public sealed class BlockFaceGrid
     private int CornerLight(int front, int face)
     {
         // Steps between padded cells along the face's two axes; front is the padded index of the cell in front of the face.
-        var a = CubeFaces.TangentA(face);
-        var b = CubeFaces.TangentB(face);
-        var stepA = PaddedStep(Axis(a));
-        var stepB = PaddedStep(Axis(b));
+        var stepA = faceStepA[face];
+        var stepB = faceStepB[face];
 
         // The eight cells around the one in front of the face: four sides, then four diagonals.
         var aMinus = padded[front - stepA];
@@ -315,8 +328,8 @@ public sealed class BlockFaceGrid
         var packed = 0;
         for (var k = 0; k < 4; k++)
         {
-            var su = CubeFaces.CornerU(k) < 0.5f ? -1 : 1;
-            var sv = CubeFaces.CornerV(k) < 0.5f ? -1 : 1;
+            var su = cornerSignU[k];
+            var sv = cornerSignV[k];
             var side1 = su < 0 ? aMinus : aPlus;
             var side2 = sv < 0 ? bMinus : bPlus;
             var step = 0;
@@ -331,6 +344,64 @@ public sealed class BlockFaceGrid
 
         return packed;
     }
+
+    /// <summary>
+    /// Marks in <see cref="mask"/> the faces towards direction <paramref name="f"/> that show (a present cell
+    /// whose neighbour that way is absent), shades them, and counts them by layer. A row of the chunk along x
+    /// is 16 cells, one vector, compared with the row beside it in the padded cells at once, so rows with no
+    /// shown face (the inside of a solid figure, empty space) cost one comparison; only shown faces are
+    /// visited one by one.
+    /// </summary>
+    private int MarkShownFaces(FaceChunk chunk, int f, BlockCell d, int axis, int ua, int layerSize, Span<int> shownInLayer)
+    {
+        var present = MemoryMarshal.AsBytes(chunk.Present.AsSpan());
+        var neighbours = MemoryMarshal.AsBytes(padded.AsSpan());
+        // A cell's place in the mask: its layer along the face's axis, then v, then u.
+        var nu = Size(ua);
+        var (maskX, maskY, maskZ) = (MaskStep(0, axis, ua, layerSize, nu), MaskStep(1, axis, ua, layerSize, nu), MaskStep(2, axis, ua, layerSize, nu));
+        var ahead = Padded(d.X, d.Y, d.Z) - Padded(0, 0, 0);
+        var shown = 0;
+        for (var z = 0; z < FaceChunk.SIZE_Z; z++)
+        {
+            for (var y = 0; y < FaceChunk.SIZE_Y; y++)
+            {
+                var slot = FaceChunk.Slot(0, y, z);
+                var front = Padded(0, y, z) + ahead;
+
+                // Bytes are 0 or 1: present and not covered is the only case where the first is greater.
+                var bits = Vector128.GreaterThan(Vector128.Create<byte>(present.Slice(slot, ROW)), Vector128.Create<byte>(neighbours.Slice(front, ROW))).ExtractMostSignificantBits();
+                if (bits == 0)
+                {
+                    continue;
+                }
+
+                // Faces along x lie in the layer of their x; the others in the row's layer, y or z.
+                if (axis != 0)
+                {
+                    shownInLayer[axis == 1 ? y : z] += BitOperations.PopCount(bits);
+                }
+
+                shown += BitOperations.PopCount(bits);
+                var rowInMask = (y * maskY) + (z * maskZ);
+                while (bits != 0)
+                {
+                    var x = BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    mask[rowInMask + (x * maskX)] = true;
+                    chunk.SetShade(slot + x, f, CornerLight(front + x, f));
+                    if (axis == 0)
+                    {
+                        shownInLayer[x]++;
+                    }
+                }
+            }
+        }
+
+        return shown;
+    }
+
+    /// <summary>How far one step along <paramref name="along"/> moves in a direction's mask (layer, then v rows of u).</summary>
+    private static int MaskStep(int along, int axis, int ua, int layerSize, int nu) => along == axis ? layerSize : along == ua ? 1 : nu;
 
     private static int Axis(Vector3 unit) => unit.X != 0f ? 0 : unit.Y != 0f ? 1 : 2;
 
@@ -356,31 +427,33 @@ public sealed class BlockFaceGrid
             }
         }
 
-        // The chunk's own rows are copied as they are; only the shell one step outside reads the neighbours.
-        var present = chunk.Present;
+        // Rows along x are copied whole, the chunk's own and those of the neighbour beside or below it; only
+        // the cells one step outside in x read the neighbours one by one.
         for (var z = -1; z <= FaceChunk.SIZE_Z; z++)
         {
-            var insideZ = z >= 0 && z < FaceChunk.SIZE_Z;
+            var cz = z < 0 ? 0 : z >= FaceChunk.SIZE_Z ? 2 : 1;
             for (var y = -1; y <= FaceChunk.SIZE_Y; y++)
             {
-                if (insideZ && y >= 0 && y < FaceChunk.SIZE_Y)
+                var cy = y < 0 ? 0 : y >= FaceChunk.SIZE_Y ? 2 : 1;
+                var row = padded.AsSpan(Padded(0, y, z), FaceChunk.SIZE_X);
+                if (around[9 + (cy * 3) + cz] is { } source)
                 {
-                    present.AsSpan(FaceChunk.Slot(0, y, z), FaceChunk.SIZE_X).CopyTo(padded.AsSpan(Padded(0, y, z), FaceChunk.SIZE_X));
-                    padded[Padded(-1, y, z)] = HasAround(-1, y, z);
-                    padded[Padded(FaceChunk.SIZE_X, y, z)] = HasAround(FaceChunk.SIZE_X, y, z);
-                    continue;
+                    source.Present.AsSpan(FaceChunk.Slot(0, y - ((cy - 1) * FaceChunk.SIZE_Y), z - ((cz - 1) * FaceChunk.SIZE_Z)), FaceChunk.SIZE_X).CopyTo(row);
+                }
+                else
+                {
+                    row.Clear();
                 }
 
-                for (var x = -1; x <= FaceChunk.SIZE_X; x++)
-                {
-                    padded[Padded(x, y, z)] = HasAround(x, y, z);
-                }
+                padded[Padded(-1, y, z)] = HasAround(-1, y, z);
+                padded[Padded(FaceChunk.SIZE_X, y, z)] = HasAround(FaceChunk.SIZE_X, y, z);
             }
         }
 
         var faces = 0;
         var quads = 0;
         Span<int> p = stackalloc int[3];
+        Span<int> shownInLayer = stackalloc int[MAX_LAYERS];
         for (var f = 0; f < 6; f++)
         {
             chunk.FirstQuad[f] = quads;
@@ -390,66 +463,52 @@ public sealed class BlockFaceGrid
             var ua = Axis(CubeFaces.TangentA(f));
             var va = Axis(CubeFaces.TangentB(f));
             var (nu, nv) = (Size(ua), Size(va));
+            var layerSize = nu * nv;
             var nearest = positive ? float.PositiveInfinity : float.NegativeInfinity;
-
-            // Steps through the chunk's slots and the padded cells along the layer's axes, so the scan below
-            // reads both arrays by adding, without working out each cell's coordinates.
-            var (slotU, slotV, slotLayer) = (SlotStep(ua), SlotStep(va), SlotStep(axis));
-            var (padU, padV, padLayer) = (PaddedStep(ua), PaddedStep(va), PaddedStep(axis));
-            var inFront = Padded(d.X, d.Y, d.Z);
-            for (var layer = 0; layer < Size(axis); layer++)
+            shownInLayer.Clear();
+            var shown = MarkShownFaces(chunk, f, d, axis, ua, layerSize, shownInLayer);
+            faces += shown;
+            for (var layer = 0; layer < Size(axis) && shown > 0; layer++)
             {
-                // mask[v * nu + u]: whether that cell's face shows.
-                var shown = 0;
-                for (var v = 0; v < nv; v++)
-                {
-                    var slot = (layer * slotLayer) + (v * slotV);
-                    var front = inFront + (layer * padLayer) + (v * padV);
-                    for (var u = 0; u < nu; u++, slot += slotU, front += padU)
-                    {
-                        var show = present[slot] && !padded[front];
-                        mask[(v * nu) + u] = show;
-                        if (show)
-                        {
-                            chunk.SetShade(slot, f, CornerLight(front, f));
-                            shown++;
-                        }
-                    }
-                }
-
-                if (shown == 0)
+                var left = shownInLayer[layer];
+                if (left == 0)
                 {
                     continue;
                 }
 
-                faces += shown;
+                shown -= left;
                 var plane = (axis == 0 ? chunk.Corner.X : axis == 1 ? chunk.Corner.Y : chunk.Corner.Z) + ((layer + (positive ? 1 : 0)) * Pitch);
                 nearest = positive ? MathF.Min(nearest, plane) : MathF.Max(nearest, plane);
-                for (var v = 0; v < nv; v++)
+
+                // mask[layer * layerSize + v * nu + u]: whether that cell's face shows. Each rectangle clears
+                // what it covers, so the layer is all clear again once its last face is taken.
+                var layerMask = mask.AsSpan(layer * layerSize, layerSize);
+                for (var v = 0; v < nv && left > 0; v++)
                 {
                     for (var u = 0; u < nu; u++)
                     {
-                        if (!mask[(v * nu) + u])
+                        if (!layerMask[(v * nu) + u])
                         {
                             continue;
                         }
 
                         var (w, h) = (1, 1);
-                        while (u + w < nu && mask[(v * nu) + u + w])
+                        while (u + w < nu && layerMask[(v * nu) + u + w])
                         {
                             w++;
                         }
 
-                        while (v + h < nv && mask.AsSpan(((v + h) * nu) + u, w).IndexOf(false) < 0)
+                        while (v + h < nv && layerMask.Slice(((v + h) * nu) + u, w).IndexOf(false) < 0)
                         {
                             h++;
                         }
 
                         for (var r = v; r < v + h; r++)
                         {
-                            mask.AsSpan((r * nu) + u, w).Clear();
+                            layerMask.Slice((r * nu) + u, w).Clear();
                         }
 
+                        left -= w * h;
                         p[ua] = u;
                         p[va] = v;
                         p[axis] = layer + (positive ? 1 : 0);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Shapeburst.Engine.Rendering;
 
 namespace Shapeburst.Engine.Tests.Rendering;
@@ -209,6 +211,75 @@ public class BlockFaceGridTests
 
         grid.Rebuild();
         AssertCoveredOnce(grid, colors);
+    }
+
+    /// <summary>
+    /// The meshes, shades and colours of a figure cratered three times, pinned as a digest: a faster build must
+    /// write exactly what this one writes, rectangle for rectangle and texel for texel.
+    /// </summary>
+    [Fact]
+    public void ACrateredFigureBuildsExactlyThePinnedMeshesAndTexels()
+    {
+        var random = new Random(11);
+        var grid = new BlockFaceGrid(new Vector3(0.3f, -0.7f, 0.2f), 0.12f);
+        for (var x = -3; x < 30; x++)
+        {
+            for (var y = -18; y < 9; y++)
+            {
+                for (var z = 0; z < 21; z++)
+                {
+                    if (random.NextDouble() < 0.97)
+                    {
+                        grid.Set(new BlockCell(x, y, z), new Color(random.Next(256) / 255f, random.Next(256) / 255f, random.Next(256) / 255f));
+                    }
+                }
+            }
+        }
+
+        var digests = new List<string> { Digest(grid) };
+        foreach (var (cx, cy, cz) in new[] { (15, -2, 20), (-3, -10, 8), (13, -5, 10) })
+        {
+            for (var dx = -5; dx <= 5; dx++)
+            {
+                for (var dy = -5; dy <= 5; dy++)
+                {
+                    for (var dz = -5; dz <= 5; dz++)
+                    {
+                        if ((dx * dx) + (dy * dy) + (dz * dz) <= 20)
+                        {
+                            grid.Remove(new BlockCell(cx + dx, cy + dy, cz + dz));
+                        }
+                    }
+                }
+            }
+
+            digests.Add(Digest(grid));
+        }
+
+        Assert.Equal(
+            ["7320 3279 BC18756794D68800", "7450 3423 261CCE01C6B7A07A", "7586 3563 0450D0FDCF855483", "7928 3775 16625976606526D2"],
+            digests);
+    }
+
+    /// <summary>Rebuilds and hashes every chunk's mesh, quad groups, nearest planes and texels, in chunk order.</summary>
+    private static string Digest(BlockFaceGrid grid)
+    {
+        grid.Rebuild();
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var chunk in grid.Chunks.OrderBy(c => (c.Key.X, c.Key.Y, c.Key.Z)))
+        {
+            var m = chunk.Mesh;
+            hash.AppendData(MemoryMarshal.AsBytes(m.Positions));
+            hash.AppendData(MemoryMarshal.AsBytes(m.Normals));
+            hash.AppendData(MemoryMarshal.AsBytes(m.TexCoords));
+            hash.AppendData(m.Colors);
+            hash.AppendData(MemoryMarshal.AsBytes(m.Indices));
+            hash.AppendData(MemoryMarshal.AsBytes(chunk.FirstQuad.AsSpan()));
+            hash.AppendData(MemoryMarshal.AsBytes(chunk.NearestPlane.AsSpan()));
+            hash.AppendData(MemoryMarshal.AsBytes(chunk.Texels.AsSpan()));
+        }
+
+        return $"{grid.FaceCount} {grid.QuadCount} {Convert.ToHexString(hash.GetHashAndReset())[..16]}";
     }
 
     /// <summary>
