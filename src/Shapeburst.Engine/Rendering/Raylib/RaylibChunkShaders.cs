@@ -25,12 +25,13 @@ internal static class RaylibChunkShaders
         uniform vec3 lightDir;
         uniform vec3 chunkCorner;
         uniform float cellsPerUnit;
-        out vec3 fragCell;
+        uniform ivec3 chunkSize;
+        out vec2 fragFace;
         flat out float fragLight;
-        flat out vec3 fragNormal;
-        flat out vec3 fragTangentA;
-        flat out vec3 fragTangentB;
-        flat out int fragFace;
+        flat out vec2 fragTexelBase;
+        flat out vec2 fragTexelStepA;
+        flat out vec2 fragTexelStepB;
+        flat out vec2 fragFaceLast;
         flat out vec2 fragShadeWord;
         flat out uint fragShadeShift;
         void main()
@@ -41,19 +42,31 @@ internal static class RaylibChunkShaders
             // Corners sit on whole cells, grown outward by a hair; mirroring that hair inward makes every
             // pixel the grown rectangle covers (the hair included) read a cell of its own.
             vec3 cell = (vertexPosition - chunkCorner) * cellsPerUnit;
-            fragCell = 2.0 * round(cell) - cell;
+            vec3 inside = 2.0 * round(cell) - cell;
 
             // Faces +x, -x, +y, -y, +z, -z and their two in-face axes (as the mesh's builder numbers them).
             vec3 m = abs(vertexNormal);
             int axis = m.x > 0.5 ? 0 : (m.y > 0.5 ? 1 : 2);
-            fragFace = axis * 2 + (vertexNormal.x + vertexNormal.y + vertexNormal.z < 0.0 ? 1 : 0);
-            fragTangentA = fragFace == 0 || fragFace == 5 ? vec3(0.0, 1.0, 0.0) : (fragFace < 3 ? vec3(0.0, 0.0, 1.0) : vec3(1.0, 0.0, 0.0));
-            fragTangentB = fragFace == 0 || fragFace == 3 ? vec3(0.0, 0.0, 1.0) : (fragFace == 1 || fragFace == 4 ? vec3(0.0, 1.0, 0.0) : vec3(1.0, 0.0, 0.0));
-            fragNormal = vertexNormal;
+            int face = axis * 2 + (vertexNormal.x + vertexNormal.y + vertexNormal.z < 0.0 ? 1 : 0);
+            vec3 tangentA = face == 0 || face == 5 ? vec3(0.0, 1.0, 0.0) : (face < 3 ? vec3(0.0, 0.0, 1.0) : vec3(1.0, 0.0, 0.0));
+            vec3 tangentB = face == 0 || face == 3 ? vec3(0.0, 0.0, 1.0) : (face == 1 || face == 4 ? vec3(0.0, 1.0, 0.0) : vec3(1.0, 0.0, 0.0));
+
+            // Only the two in-face coordinates vary over a face; the cell's layer along the normal (half a
+            // cell back from the face) and where a step along each in-face axis moves in the chunk's image
+            // (cell x, y, z at column x, row y + z × height) are the face's own, so a pixel does none of it.
+            fragFace = vec2(dot(inside, tangentA), dot(inside, tangentB));
+            vec3 size = vec3(chunkSize);
+            vec3 texelStepX = vec3(1.0, 0.0, 0.0);
+            vec3 texelStepY = vec3(0.0, 1.0, size.y);
+            vec3 layer = clamp(floor(inside - 0.5 * vertexNormal), vec3(0.0), size - 1.0) * m;
+            fragTexelBase = vec2(dot(layer, texelStepX), dot(layer, texelStepY));
+            fragTexelStepA = vec2(dot(tangentA, texelStepX), dot(tangentA, texelStepY));
+            fragTexelStepB = vec2(dot(tangentB, texelStepX), dot(tangentB, texelStepY));
+            fragFaceLast = vec2(dot(size, tangentA), dot(size, tangentB)) - 1.0;
 
             // Which of the texel's two words of packed face light holds this face's byte, and where.
-            fragShadeWord = fragFace < 3 ? vec2(1.0, 0.0) : vec2(0.0, 1.0);
-            fragShadeShift = uint(8 * (fragFace % 3));
+            fragShadeWord = face < 3 ? vec2(1.0, 0.0) : vec2(0.0, 1.0);
+            fragShadeShift = uint(8 * (face % 3));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -67,22 +80,22 @@ internal static class RaylibChunkShaders
 
     private const string FRAGMENT = """
         #version 330
-        in vec3 fragCell;
+        in vec2 fragFace;
         flat in float fragLight;
-        flat in vec3 fragNormal;
-        flat in vec3 fragTangentA;
-        flat in vec3 fragTangentB;
+        flat in vec2 fragTexelBase;
+        flat in vec2 fragTexelStepA;
+        flat in vec2 fragTexelStepB;
+        flat in vec2 fragFaceLast;
         flat in vec2 fragShadeWord;
         flat in uint fragShadeShift;
         uniform sampler2D cells;
-        uniform ivec3 chunkSize;
         out vec4 finalColor;
         const vec4 steps = vec4(STEPS);
         void main()
         {
-            ivec3 c = clamp(ivec3(floor(fragCell - 0.5 * fragNormal)), ivec3(0), chunkSize - 1);
+            vec2 c = clamp(floor(fragFace), vec2(0.0), fragFaceLast);
             // One fetch: colour as R + 256 G + 65,536 B, alpha, and two words of packed face light.
-            vec4 texel = texelFetch(cells, ivec2(c.x, c.y + c.z * chunkSize.y), 0);
+            vec4 texel = texelFetch(cells, ivec2(fragTexelBase + c.x * fragTexelStepA + c.y * fragTexelStepB), 0);
             uint rgb = uint(texel.x);
             vec4 base = vec4(vec3(uvec3(rgb, rgb >> 8u, rgb >> 16u) & 255u) * (1.0 / 255.0), texel.y * (1.0 / 255.0));
             int bits = int((uint(dot(texel.zw, fragShadeWord)) >> fragShadeShift) & 255u);
@@ -95,9 +108,9 @@ internal static class RaylibChunkShaders
             float l3 = l.w;
 
             // Where in the cell's face, 0 to 1 along its two axes; corners 0 to 3 at (0,0), (1,0), (1,1), (0,1).
-            vec3 local = clamp(fragCell - vec3(c), 0.0, 1.0);
-            float u = dot(local, fragTangentA);
-            float v = dot(local, fragTangentB);
+            vec2 local = clamp(fragFace - c, 0.0, 1.0);
+            float u = local.x;
+            float v = local.y;
             float shade;
             if (l0 + l2 >= l1 + l3)
             {

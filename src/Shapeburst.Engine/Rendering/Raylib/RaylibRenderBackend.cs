@@ -122,13 +122,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // The last frame, if still on its way, is shown before this one draws over it.
         RaylibWindow.PresentDrawn();
         RL.BeginDrawing();
+        // The stencil is cleared with the depth though nothing uses it: the software rasteriser clears a depth
+        // buffer that shares its words with a stencil by reading and masking every word to keep the stencil,
+        // several times slower than filling it.
         if (ClearsBackground)
         {
-            RL.ClearBackground(RaylibConvert.ToRay(view?.Background ?? Color.Black));
+            var background = RaylibConvert.ToRay(view?.Background ?? Color.Black);
+            Rlgl.ClearColor(background.R, background.G, background.B, background.A);
+            GlClear(GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT | GL_STENCIL_BUFFER_BIT);
         }
         else
         {
-            GlClear(GL_DEPTH_BUFFER_BIT);
+            GlClear(GL_DEPTH_BUFFER_BIT | GL_STENCIL_BUFFER_BIT);
         }
         if (view is not { } v)
         {
@@ -345,6 +350,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     }
 
     private const int GL_DEPTH_BUFFER_BIT = 0x100;
+    private const int GL_STENCIL_BUFFER_BIT = 0x400;
+    private const int GL_COLOR_BUFFER_BIT = 0x4000;
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     private static extern void GlClear(int mask);
