@@ -360,7 +360,7 @@ internal sealed unsafe class RaylibOverlay : IDisposable
             var px = RaylibFonts.SizeKey(piece.Size);
             var font = fonts.Get(px, piece.Bold);
             var topLeft = new Vector2(MathF.Round(piece.Position.X), MathF.Round(height - piece.Position.Y - piece.Size));
-            RL.DrawTextEx(font, piece.Text, topLeft, px, 0f, RaylibConvert.ToRay(piece.Color));
+            RaylibGlyphs.Draw(font, piece.Text, topLeft, px, RaylibConvert.ToRay(piece.Color));
             shapes.LastTexture = font.Texture.Id;
             shapes.Plain = shaderReady ? null : WhiteSpot(font.Texture);
         }

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Shapeburst.Engine.Hosting;
+using Shapeburst.Engine.Input;
+using Shapeburst.Engine.Rendering;
+using Shapeburst.Game.Core;
+using Shapeburst.Game.Core.Figures;
+using Shapeburst.Game.Tools;
+
+namespace Shapeburst.Bench;
+
+/// <summary>
+/// Where the interface's share of llvmpipe's rasteriser goes: the stress game in the window paced at 60 fps,
+/// with all of the interface drawn, then with one kind of its commands left out at a time (texts, filled
+/// shapes, pictures, outlines and circles), and with none. Variants take turns, one pass each a round.
+/// <c>--rounds N</c> (3); <c>--repeat N</c> draws the interface N times over itself (1), so a kind's share is N
+/// times larger against the noise; <c>--dump F</c> writes one settled frame's interface commands to F.
+/// </summary>
+public static class OverlaySplitBench
+{
+    private static readonly (string Name, Predicate<DrawCommand2D> Keep)[] variants =
+    [
+        ("whole interface", _ => true),
+        ("no texts", c => c is not TextCommand),
+        ("no filled shapes", c => c is not RectCommand && !(c is ImageCommand { Picture: null })),
+        ("no pictures", c => c is not ImageCommand { Picture: not null }),
+        ("no outlines or circles", c => c is not OutlineCommand && c is not CircleCommand),
+        ("no interface", _ => false),
+    ];
+
+    public static void Run(string[] args)
+    {
+        if (!WindowHost.HasDisplay())
+        {
+            Console.WriteLine("overlay-split: needs a display (run under Xvfb)");
+            return;
+        }
+
+        var rounds = 3;
+        var at = Array.IndexOf(args, "--rounds");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            rounds = int.Parse(args[at + 1], CultureInfo.InvariantCulture);
+        }
+
+        var dumpAt = Array.IndexOf(args, "--dump");
+        var dumpPath = dumpAt >= 0 && dumpAt + 1 < args.Length ? args[dumpAt + 1] : null;
+
+        var repeatAt = Array.IndexOf(args, "--repeat");
+        var repeat = repeatAt >= 0 && repeatAt + 1 < args.Length ? int.Parse(args[repeatAt + 1], CultureInfo.InvariantCulture) : 1;
+        var workload = StressWorkload.Standard;
+        var data = StressFigure.Data(workload);
+        var shape = StressFigure.ToShape(data, FigureTemplate.Build(data));
+        Console.WriteLine($"overlay-split workload: {workload.Describe()}, window paced 60 fps, {rounds} round(s) of one {workload.FramesPerPass}-frame pass a variant, interface drawn {repeat} time(s) a frame, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
+        RunPass(workload, shape, variants[0].Keep, new StressPass(workload.FramesPerPass), repeat, dumpPath);
+        var passes = variants.Select(_ => new List<StressPass>()).ToArray();
+        for (var r = 0; r < rounds; r++)
+        {
+            for (var v = 0; v < variants.Length; v++)
+            {
+                var pass = new StressPass(workload.FramesPerPass);
+                RunPass(workload, shape, variants[v].Keep, pass, repeat, null);
+                passes[v].Add(pass);
+            }
+        }
+
+        var baseline = Cpu(passes[0]);
+        for (var v = 0; v < variants.Length; v++)
+        {
+            var (raster, main) = Cpu(passes[v]);
+            var overlay = passes[v].SelectMany(p => p.Render).Average(t => t.OverlayDraw);
+            var share = v == 0 ? string.Empty : string.Create(CultureInfo.InvariantCulture, $"; share: rasteriser {baseline.Raster - raster:F2}, main {baseline.Main - main:F2}");
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"overlay-split {variants[v].Name}: rasteriser {raster:F2} ms, main {main:F2} ms, overlay draw {overlay:F2} ms{share}"));
+        }
+    }
+
+    private static (double Raster, double Main) Cpu(List<StressPass> passes)
+    {
+        var frames = passes.Sum(p => p.Frames.Count);
+        return (passes.Sum(p => p.Cpu.Rasteriser) / frames, passes.Sum(p => p.Cpu.Main) / frames);
+    }
+
+    private static void RunPass(StressWorkload workload, Shape shape, Predicate<DrawCommand2D> keep, StressPass measured, int repeat, string? dumpPath)
+    {
+        var folder = Directory.CreateTempSubdirectory("sb-overlay-split").FullName;
+        using var dump = dumpPath is null ? null : new StreamWriter(dumpPath);
+        try
+        {
+            var input = new ScriptedInput();
+            OverlayFilterBackend? backend = null;
+            WindowHost? host = null;
+            var frame = 0;
+            host = new WindowHost(
+                StressFigure.Options(shape, folder, w => w.AddSystem(measured.Bot = new Autoplayer(w, input, _ => { }) { FramesPerTap = workload.FramesPerTap })),
+                new WindowHostSettings
+                {
+                    Input = input,
+                    TargetFps = 60,
+                    WrapBackend = real => backend = new OverlayFilterBackend(real, keep, repeat),
+                    AfterFrame = (_, work) =>
+                    {
+                        if (++frame == StressPass.SETTLE_FRAMES + 100 && dump is not null && backend is not null)
+                        {
+                            backend.Dump = dump;
+                        }
+
+                        measured.AfterFrame(host!.World!, work * 1000.0);
+                        if (measured.Done)
+                        {
+                            host.Stop();
+                        }
+                    },
+                });
+            host.Run();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
