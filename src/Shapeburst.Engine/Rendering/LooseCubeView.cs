@@ -10,8 +10,17 @@ namespace Shapeburst.Engine.Rendering;
 /// </summary>
 internal readonly struct LooseCubeView
 {
-    private LooseCubeView(Vector3 eye, Vector3 rayOrigin, Vector3 rayStepX, Vector3 rayStepY, Vector3 depthTerms, Vector3 right, Vector3 up, Vector3 depth, Vector2 pixelScale)
+    // Slack for the centre's projection worked out here and by the shaders apart, in pixels; far above both
+    // rounding errors and the hit test's own tolerance on a cube under a pixel across.
+    private const float CENTRE_SLACK = 0.01f;
+
+    private readonly Matrix4x4 toClip;
+    private readonly Vector4 viewport;
+
+    private LooseCubeView(Matrix4x4 toClip, Vector4 viewport, Vector3 eye, Vector3 rayOrigin, Vector3 rayStepX, Vector3 rayStepY, Vector3 depthTerms, Vector3 right, Vector3 up, Vector3 depth, Vector2 pixelScale)
     {
+        this.toClip = toClip;
+        this.viewport = viewport;
         Eye = eye;
         RayOrigin = rayOrigin;
         RayStepX = rayStepX;
@@ -72,7 +81,7 @@ internal readonly struct LooseCubeView
         var zRow = new Vector3(m.M13, m.M23, m.M33);
         var terms = new Vector3(Vector3.Dot(eye, zRow) + m.M43, Vector3.Dot(corner, zRow), Vector3.Dot(eye, depth) + m.M44);
         var scale = new Vector2(width / across.Length(), height / upwards.Length());
-        return new LooseCubeView(eye, origin, stepX, stepY, terms, Vector3.Normalize(across), Vector3.Normalize(upwards), depth, scale);
+        return new LooseCubeView(m, new Vector4(x, y, width, height), eye, origin, stepX, stepY, terms, Vector3.Normalize(across), Vector3.Normalize(upwards), depth, scale);
     }
 
     /// <summary>False for a view that could not be inverted (or an empty viewport): no rays to cast.</summary>
@@ -102,4 +111,40 @@ internal readonly struct LooseCubeView
         var up = radius * (z + MathF.Abs(Vector3.Dot(v, Up))) / ((z - radius) * z) * PixelScale.Y;
         return (2f * MathF.Max(across, up)) + 2f;
     }
+
+    /// <summary>
+    /// False when no pixel's centre lies within the projected bounds of the cube placed by
+    /// <paramref name="world"/> (engine space): a cube shrunk to less than a pixel, between pixel centres,
+    /// whose rays all miss it, so that drawing it would only cost a primitive whose pixels are all discarded.
+    /// True for any cube that may show.
+    /// </summary>
+    public bool MayCoverPixelCentre(in Matrix4x4 world)
+    {
+        var center = world.Translation;
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        var v = center - Eye;
+        var distance = Vector3.Dot(v, Depth);
+
+        // The cube's half extents along the view's axes bound its projection about the projected centre.
+        var halfDepth = HalfExtent(x, y, z, Depth);
+        var clip = Vector4.Transform(new Vector4(center, 1f), toClip);
+        if (distance - halfDepth <= 0f || clip.W <= 0f)
+        {
+            return true;
+        }
+
+        var across = (((HalfExtent(x, y, z, Right) * distance) + (MathF.Abs(Vector3.Dot(v, Right)) * halfDepth)) / ((distance - halfDepth) * distance) * PixelScale.X) + CENTRE_SLACK;
+        var up = (((HalfExtent(x, y, z, Up) * distance) + (MathF.Abs(Vector3.Dot(v, Up)) * halfDepth)) / ((distance - halfDepth) * distance) * PixelScale.Y) + CENTRE_SLACK;
+        var centreX = viewport.X + (((clip.X / clip.W) + 1f) * 0.5f * viewport.Z);
+        var centreY = viewport.Y + (((clip.Y / clip.W) + 1f) * 0.5f * viewport.W);
+        return HoldsPixelCentre(centreX - across, centreX + across) && HoldsPixelCentre(centreY - up, centreY + up);
+    }
+
+    private static float HalfExtent(Vector3 x, Vector3 y, Vector3 z, Vector3 along) =>
+        0.5f * (MathF.Abs(Vector3.Dot(x, along)) + MathF.Abs(Vector3.Dot(y, along)) + MathF.Abs(Vector3.Dot(z, along)));
+
+    /// <summary>Whether some k + 0.5 (a pixel centre along one window axis) lies in [<paramref name="low"/>, <paramref name="high"/>].</summary>
+    private static bool HoldsPixelCentre(float low, float high) => MathF.Floor(high - 0.5f) >= MathF.Ceiling(low - 0.5f);
 }

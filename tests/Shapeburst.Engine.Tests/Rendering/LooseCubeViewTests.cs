@@ -67,6 +67,68 @@ public class LooseCubeViewTests
         Assert.Equal(float.PositiveInfinity, view.PointSize(camera.Position + new Vector3(0f, 0f, 0.1f), 0.2f));
     }
 
+    [Fact]
+    public void ACubeBetweenPixelCentresIsToldApartFromOneAPixelsRayHits()
+    {
+        var view = LooseCubeView.Of(viewProjection, camera.Position, 0, 0, 540, 960);
+        var random = new Random(7);
+        var between = 0;
+        for (var n = 0; n < 3000; n++)
+        {
+            // Cubes from a tenth of a pixel to a few pixels across, turned any way, about the middle of the view.
+            var size = 0.0005f + (random.NextSingle() * 0.03f);
+            var place = camera.Position + (8f * view.Ray(200f + (random.NextSingle() * 140f), 400f + (random.NextSingle() * 160f)));
+            var turn = Euler.ToQuaternion(random.NextSingle() * 360f, random.NextSingle() * 360f, random.NextSingle() * 360f);
+            var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(place);
+            var centre = Pixel(world.Translation);
+            var hit = false;
+            for (var px = MathF.Floor(centre.X) - 3f; px <= MathF.Floor(centre.X) + 3f; px++)
+            {
+                for (var py = MathF.Floor(centre.Y) - 3f; py <= MathF.Floor(centre.Y) + 3f; py++)
+                {
+                    hit |= RayHitsCube(camera.Position, view.Ray(px + 0.5f, py + 0.5f), world);
+                }
+            }
+
+            var mayCover = view.MayCoverPixelCentre(world);
+            Assert.True(mayCover || !hit, $"cube {n} ({size} across at {place}) is hit by a pixel's ray but said to cover none");
+            between += mayCover ? 0 : 1;
+        }
+
+        // Most of the cubes under a pixel across fall between pixel centres.
+        Assert.InRange(between, 300, 2700);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, 0.12f)]
+    [InlineData(-3f, 4.5f, 6f, 0.02f)]
+    [InlineData(0.5f, 0.3f, -9f, 0.01f)] // just past the near plane
+    public void ACubeAPixelOrMoreAcrossMayCoverAPixelCentre(float x, float y, float z, float size)
+    {
+        var view = LooseCubeView.Of(viewProjection, camera.Position, 0, 0, 540, 960);
+        var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(30f, 20f, 10f)) * Matrix4x4.CreateTranslation(x, y, z);
+        Assert.True(view.MayCoverPixelCentre(world));
+    }
+
+    /// <summary>The point shader's test: the ray from <paramref name="eye"/> along <paramref name="ray"/> meets the unit cube placed by <paramref name="world"/>, within its tolerance.</summary>
+    private static bool RayHitsCube(Vector3 eye, Vector3 ray, Matrix4x4 world)
+    {
+        Assert.True(Matrix4x4.Invert(world, out var toCube));
+        var o = Vector3.Transform(eye, toCube);
+        var d = Vector3.TransformNormal(ray, toCube);
+        var enter = float.NegativeInfinity;
+        var leave = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var a = (-0.5001f - o[axis]) / d[axis];
+            var b = (0.5001f - o[axis]) / d[axis];
+            enter = MathF.Max(enter, MathF.Min(a, b));
+            leave = MathF.Min(leave, MathF.Max(a, b));
+        }
+
+        return enter <= leave && leave > 0f;
+    }
+
     private static Vector2 Pixel(Vector3 p)
     {
         var clip = Vector4.Transform(new Vector4(p, 1f), viewProjection);

@@ -95,6 +95,12 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
 
             if (maxPoint > 0f && frustum.ShowsCentreOf(center, radius) && view.PointSize(center, radius) <= maxPoint)
             {
+                // Shrunk between pixel centres at the end of its flight: every pixel of its point would miss it.
+                if (!view.MayCoverPixelCentre(world))
+                {
+                    continue;
+                }
+
                 if (pointCount == pointCubes.Length)
                 {
                     Array.Resize(ref pointCubes, pointCount * 2);
