@@ -31,6 +31,7 @@ public static class Program
         ["raster-split"] = RasterSplitBench.Run,
         ["memory-level"] = _ => MemoryBench.RunLargestLevel(),
         ["memory-100k"] = _ => MemoryBench.RunLarge(),
+        ["memory-game"] = MemoryGameBench.Run,
         ["startup"] = StartupBench.Run,
     };
 
