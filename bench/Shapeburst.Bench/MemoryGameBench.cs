@@ -11,16 +11,17 @@ namespace Shapeburst.Bench;
 /// <summary>
 /// Peak resident memory of the game's own executable as a player runs it: a fresh process in a window paced
 /// at 60 fps, the bot playing, through the start-up, the menu and play of the largest shipped level. The data
-/// folder is fresh but for its saved progress, which the benchmark sets to that level (through the game's own
-/// preference store, as finishing the levels before it would), so the menu opens it. The process's memory is
-/// read from /proc while it runs and split by the scenes its log names; <c>--exe PATH</c> measures another
-/// executable, <c>--frames N</c> plays longer or shorter.
+/// folder is fresh but for its saved progress, which the benchmark sets to that level with the levels before it
+/// finished (through the game's own preference store, as playing them would), so the menu opens it. The
+/// process's memory is read from /proc while it runs and split by the scenes its log names; <c>--exe PATH</c>
+/// measures another executable, <c>--frames N</c> plays longer or shorter.
 /// </summary>
 public static class MemoryGameBench
 {
     private const string NAME = "memory-game";
     private const int DEFAULT_FRAMES = 1500;
     private const int PREPARE_FRAMES = 30;
+    private const int FINISHED_SCORE = 100;
     private const string SCENE_LOADED = "Scene loaded: ";
     private const string LOADING_LEVEL = "Loading level ";
     private static readonly TimeSpan pollEvery = TimeSpan.FromMilliseconds(10);
@@ -86,6 +87,13 @@ public static class MemoryGameBench
         var shapes = StaticHelper.GetShapes(false);
         var largest = shapes.MaxBy(s => s.blockCount) ?? throw new InvalidOperationException("no shipped levels");
         var level = Array.IndexOf(shapes, largest);
+        // As a player who reached it: every level before it finished with a score (the selector's tiles show
+        // their previews), the level itself not yet.
+        foreach (var finished in shapes.Take(level))
+        {
+            host.World.Preferences.SetInt(string.Format(CultureInfo.InvariantCulture, StaticHelper.BEST_SCORE_KEY_PATTERN, finished.shapeName), FINISHED_SCORE);
+        }
+
         host.World.Preferences.SetInt(GameManager.LEVEL_SAVE_KEY, level);
         host.Quit();
         return (level, largest);
