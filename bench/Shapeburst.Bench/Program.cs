@@ -33,6 +33,7 @@ public static class Program
         ["overlay-split"] = OverlaySplitBench.Run,
         ["memory-level"] = _ => MemoryBench.RunLargestLevel(),
         ["memory-100k"] = _ => MemoryBench.RunLarge(),
+        ["memory-game"] = MemoryGameBench.Run,
         ["startup"] = StartupBench.Run,
     };
 

@@ -4,6 +4,8 @@ using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Logging;
 using Shapeburst.Engine.Platform;
 using Shapeburst.Engine.Rendering;
+using Shapeburst.Engine.Scenes;
+using Shapeburst.Game.Configuration;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Core.Figures;
 using Shapeburst.Game.Scenes;
@@ -47,7 +49,7 @@ public static class TapPathWarmUp
             var shape = new Shape { template = FigureTemplate.Build(figure), shapeName = figure.Name, backgroundColor = figure.Background, blockCount = figure.BlockCount, fileName = figure.FileName };
             using var host = new HeadlessHost(new HostOptions
             {
-                Scenes = GameScenes.CreateRegistry(),
+                Scenes = GameScenes.CreateRegistry().Register(GameScene.NAME, WithSettings),
                 StartScene = GameScene.NAME,
                 DataFolder = folder.Path,
                 Seed = 1,
@@ -73,6 +75,23 @@ public static class TapPathWarmUp
         {
             // A warm-up that fails costs only the time it saves; the game itself goes on untouched.
         }
+    }
+
+    /// <summary>
+    /// The level with the settings the game's start-up makes before any level: without them each end of the
+    /// warm-up level (its score, its stars) threw, and every error's stack trace loaded the reader of the
+    /// symbol files, which then stayed for the whole run.
+    /// </summary>
+    private static void WithSettings(Scene scene)
+    {
+        if (Settings.Instance is null)
+        {
+            var managers = new SceneObject("Managers");
+            managers.AddComponent<KeepOnSceneLoad>();
+            managers.AddComponent<Settings>()!.togglersKeys = [VibrationsToggler.KEY, SoundPreferences.SOUND_KEY];
+        }
+
+        GameScene.Build(scene);
     }
 
     private static FigureData Figure()
