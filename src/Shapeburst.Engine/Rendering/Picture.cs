@@ -6,13 +6,14 @@ namespace Shapeburst.Engine.Rendering;
 /// </summary>
 public sealed class Picture
 {
-    private Picture(string name, string? path, byte[]? pixels, int width, int height)
+    private Picture(string name, string? path, byte[]? pixels, int width, int height, int largestSide = 0)
     {
         Name = name;
         FilePath = path;
         Pixels = pixels;
         Width = width;
         Height = height;
+        LargestSide = largestSide;
     }
 
     public string Name { get; }
@@ -28,7 +29,17 @@ public sealed class Picture
 
     public int Height { get; }
 
-    public static Picture FromFile(string name, string path) => new(name, path, null, 0, 0);
+    /// <summary>
+    /// For a file picture, the most texels its texture keeps on its longer side (0: as stored). A file stored
+    /// larger than it is ever drawn is scaled down once as it loads, so its texture takes only the memory it shows.
+    /// </summary>
+    public int LargestSide { get; }
+
+    public static Picture FromFile(string name, string path, int largestSide = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(largestSide);
+        return new(name, path, null, 0, 0, largestSide);
+    }
 
     public static Picture FromPixels(string name, int width, int height, byte[] rgba)
     {

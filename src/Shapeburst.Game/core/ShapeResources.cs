@@ -69,6 +69,10 @@ public static class ShapeResources
         }
     }
 
+    // A level tile shows its preview at most 218 x 196 px (a 1080 x 1920 window); the files are stored at 480 x 480,
+    // and 35 of them at full size took 31 MB of textures in the level selector.
+    internal const int PREVIEW_TEXELS = 240;
+
     /// <summary>The preview file of a figure file, e.g. "heart.fig" → "Assets/Textures/Previews/heart.png".</summary>
     public static string PreviewPath(string figureFileName) =>
         Path.Combine(PreviewsFolder, Path.ChangeExtension(Path.GetFileName(figureFileName), ".png"));
@@ -81,7 +85,7 @@ public static class ShapeResources
             template = FigureTemplate.BuildWhenNeeded(figure),
             shapeName = figure.Name,
             backgroundColor = figure.Background,
-            preview = File.Exists(preview) ? Picture.FromFile(figure.Name, preview) : null,
+            preview = File.Exists(preview) ? Picture.FromFile(figure.Name, preview, PREVIEW_TEXELS) : null,
             blockCount = figure.BlockCount,
             fileName = Path.GetFileName(figure.FileName),
             maxScore = figure.MaxScore ?? 0,

@@ -40,6 +40,27 @@ internal sealed unsafe class RaylibPictures : IDisposable
         textures.Clear();
     }
 
+    internal static Texture2D LoadScaledDown(string path, int largestSide)
+    {
+        var image = RL.LoadImage(path);
+        if (image.Data == null)
+        {
+            return default;
+        }
+
+        var longer = Math.Max(image.Width, image.Height);
+        if (longer > largestSide)
+        {
+            // The library's resize filters every source texel; drawing a large texture small with a bilinear
+            // read would skip most of them.
+            RL.ImageResize(ref image, Math.Max(1, image.Width * largestSide / longer), Math.Max(1, image.Height * largestSide / longer));
+        }
+
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        return texture;
+    }
+
     private Texture2D? Load(Picture picture)
     {
         if (picture.FilePath is { } path)
@@ -50,7 +71,7 @@ internal sealed unsafe class RaylibPictures : IDisposable
                 return null;
             }
 
-            var fromFile = RL.LoadTexture(path);
+            var fromFile = picture.LargestSide > 0 ? LoadScaledDown(path, picture.LargestSide) : RL.LoadTexture(path);
             if (fromFile.Id == 0)
             {
                 log.Warning($"Picture '{picture.Name}': {path} could not be read; drawn as a plain colour.");
