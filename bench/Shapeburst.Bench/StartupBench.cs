@@ -103,6 +103,15 @@ public static class StartupBench
             var longestCompiling = compiling.Count == 0 ? 0.0 : compiling.Max(i => play[i]);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup compiling on the main thread in play: {compiling.Count} frames, {compiled.Sum():F0} methods, {compileMs.Sum():F1} ms; longest such frame {FrameStats.Ms(longestCompiling)} ms, {longCompiling.Count} over {LONG_FRAME_MS:F0} ms (compiling {longCompiling.Sum(i => compileMs[i]):F1} ms of them) (target: none over {LONG_FRAME_MS:F0} ms)"));
         }
+        if (report.TryGetValue("play-collections", out var collectionsText) && report.TryGetValue("play-gc-pause-ms", out var pauseText))
+        {
+            var collections = Numbers(collectionsText);
+            var pauses = Numbers(pauseText);
+            var collecting = Enumerable.Range(0, play.Count).Where(i => collections[i] > 0).ToList();
+            var longCollecting = collecting.Where(i => play[i] > LONG_FRAME_MS).ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup collections in play: {collections.Sum():F0} in {collecting.Count} frames, pauses {pauses.Sum():F1} ms in all (longest {(collecting.Count == 0 ? 0.0 : collecting.Max(i => pauses[i])):F1} ms); of the frames over {LONG_FRAME_MS:F0} ms, {longCollecting.Count} with a collection ({longCollecting.Sum(i => pauses[i]):F1} ms of pauses)"));
+        }
+
         if (report.TryGetValue("play-drawing-ms", out var drawingText))
         {
             Console.WriteLine(DrawingOfLongFrames(play, drawingText));

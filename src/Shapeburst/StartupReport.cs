@@ -29,6 +29,8 @@ internal sealed class StartupReport
     private readonly List<double> play = new(PLAY_FRAMES);
     private readonly List<long> playCompiled = new(PLAY_FRAMES);
     private readonly List<double> playCompileMs = new(PLAY_FRAMES);
+    private readonly List<int> playCollections = new(PLAY_FRAMES);
+    private readonly List<double> playPauseMs = new(PLAY_FRAMES);
     private readonly List<RenderTimings> playDrawing = new(PLAY_FRAMES);
     private readonly List<long> playEndTicks = new(PLAY_FRAMES);
     private readonly StartupJitNames? jitNames = StartupJitNames.FromEnvironment();
@@ -40,6 +42,8 @@ internal sealed class StartupReport
     private int playFrom;
     private long mainCompiled;
     private TimeSpan mainCompileTime;
+    private int collections;
+    private TimeSpan paused;
 
     private StartupReport(string path, Action stop)
     {
@@ -84,6 +88,13 @@ internal sealed class StartupReport
         var compileMsInFrame = (compileTime - mainCompileTime).TotalMilliseconds;
         mainCompiled = compiled;
         mainCompileTime = compileTime;
+        // Collections of any generation (a gen-1 counts in gen 0 too) and the time the runtime stood still for them.
+        var collected = GC.CollectionCount(0);
+        var pause = GC.GetTotalPauseDuration();
+        var collectionsInFrame = collected - collections;
+        var pauseMsInFrame = (pause - paused).TotalMilliseconds;
+        collections = collected;
+        paused = pause;
         if (playFrom == 0)
         {
             loading.Add(work * 1000.0);
@@ -95,6 +106,8 @@ internal sealed class StartupReport
         playEndTicks.Add(DateTime.UtcNow.Ticks);
         playCompiled.Add(compiledInFrame);
         playCompileMs.Add(compileMsInFrame);
+        playCollections.Add(collectionsInFrame);
+        playPauseMs.Add(pauseMsInFrame);
         playDrawing.Add(World.Current is { } world ? RenderSystem.Of(world).LastTimings : default);
         if (play.Count == PLAY_FRAMES)
         {
@@ -116,6 +129,8 @@ internal sealed class StartupReport
             "play-ms " + string.Join(' ', play.Select(Ms)),
             "play-main-compiled " + string.Join(' ', playCompiled),
             "play-main-compile-ms " + string.Join(' ', playCompileMs.Select(Ms)),
+            "play-collections " + string.Join(' ', playCollections),
+            "play-gc-pause-ms " + string.Join(' ', playPauseMs.Select(Ms)),
             "play-drawing-ms " + string.Join(' ', playDrawing.Select(Drawing)));
         File.WriteAllText(path, text + "\n" + JitNames());
     }
