@@ -45,8 +45,9 @@ public interface IRenderBackend : IDisposable
     void Release(IReadOnlyList<MeshData> meshes);
 
     /// <summary>
-    /// Readies what drawing <paramref name="picture"/> needs (its texture) now, so its first draw costs no
-    /// more than any other; a backend that keeps nothing does nothing.
+    /// Readies what drawing <paramref name="picture"/> needs (its texture) ahead of its first draw, so that draw
+    /// costs no more than any other: a file picture is decoded on a worker and made a texture at a later frame's
+    /// start (a draw before then waits for its decode); a backend that keeps nothing does nothing.
     /// </summary>
     void Prepare(Picture picture)
     {

@@ -75,11 +75,12 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         }
     }
 
-    /// <summary>Loads the picture's texture now (it is kept for later draws).</summary>
-    public void Prepare(Picture picture) => pictures.Get(picture);
+    /// <summary>Readies the picture's texture (kept for later draws): a file picture is decoded on a worker and made a texture at a later frame's start.</summary>
+    public void Prepare(Picture picture) => pictures.PrepareAhead(picture);
 
     public void Draw(DrawList2D list, ScreenInfo screen)
     {
+        pictures.UploadDecoded();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         if (shaderReady)
