@@ -21,6 +21,14 @@ public static class StartupScene
     /// The managers that live for the whole run, kept across scene loads. Scenes that can be opened directly
     /// build them too; in a normal run their copy removes itself, since the start-up's are live.
     /// </summary>
+    /// <summary>The run's settings, with the on/off togglers it caches; also for a world that starts past the start-up.</summary>
+    public static Settings AddSettings(SceneObject managers)
+    {
+        var settings = managers.AddComponent<Settings>()!;
+        settings.togglersKeys = [VibrationsToggler.KEY, SoundPreferences.SOUND_KEY];
+        return settings;
+    }
+
     public static SceneObject BuildManagers(string name, bool launchLogo)
     {
         var managers = new SceneObject(name);
@@ -29,7 +37,7 @@ public static class StartupScene
         life.firstSceneName = MainScene.NAME;
         life.launchLogo = launchLogo;
         life.company = LifeCycleManager.Logos.Quillbrook;
-        managers.AddComponent<Settings>()!.togglersKeys = [VibrationsToggler.KEY, SoundPreferences.SOUND_KEY];
+        AddSettings(managers);
         managers.AddComponent<StoredChoicesLoader>();
         var reseter = managers.AddComponent<PreferencesReseter>()!;
         reseter.resetOnStart = true;

@@ -88,7 +88,7 @@ public static class TapPathWarmUp
         {
             var managers = new SceneObject("Managers");
             managers.AddComponent<KeepOnSceneLoad>();
-            managers.AddComponent<Settings>()!.togglersKeys = [VibrationsToggler.KEY, SoundPreferences.SOUND_KEY];
+            StartupScene.AddSettings(managers);
         }
 
         GameScene.Build(scene);
