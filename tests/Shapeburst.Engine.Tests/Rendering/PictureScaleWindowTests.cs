@@ -31,10 +31,7 @@ public class PictureScaleWindowTests
             ];
             foreach (var (w, h, largest, wantW, wantH) in cases)
             {
-                var path = Path.Combine(folder, $"{w}x{h}-{largest}.png");
-                var image = RL.GenImageChecked(w, h, 8, 8, Raylib_cs.Color.Red, Raylib_cs.Color.Blue);
-                Assert.True(RL.ExportImage(image, path));
-                RL.UnloadImage(image);
+                var path = WriteCheckedPng(folder, $"{w}x{h}-{largest}.png", w, h);
 
                 var texture = pictures.Get(Picture.FromFile(path, path, largest));
 
@@ -49,6 +46,7 @@ public class PictureScaleWindowTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
     [DisplayFact]
     public void APictureReadiedAheadIsDecodedOnAWorkerAndMadeATextureLater()
     {
@@ -58,10 +56,7 @@ public class PictureScaleWindowTests
             using var window = HiddenTestWindow.Open(64, 64, "picture ahead");
             using var log = new Logger { WriteToConsole = false, Capture = true };
             using var pictures = new RaylibPictures(log);
-            var path = Path.Combine(folder, "ahead.png");
-            var image = RL.GenImageChecked(480, 480, 8, 8, Raylib_cs.Color.Red, Raylib_cs.Color.Blue);
-            Assert.True(RL.ExportImage(image, path));
-            RL.UnloadImage(image);
+            var path = WriteCheckedPng(folder, "ahead.png", 480, 480);
             var later = Picture.FromFile("later", path, 240);
             var wantedAtOnce = Picture.FromFile("at once", path, 240);
             var missing = Picture.FromFile("missing", Path.Combine(folder, "none.png"), 240);
@@ -94,5 +89,14 @@ public class PictureScaleWindowTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static string WriteCheckedPng(string folder, string name, int width, int height)
+    {
+        var path = Path.Combine(folder, name);
+        var image = RL.GenImageChecked(width, height, 8, 8, Raylib_cs.Color.Red, Raylib_cs.Color.Blue);
+        Assert.True(RL.ExportImage(image, path));
+        RL.UnloadImage(image);
+        return path;
     }
 }
