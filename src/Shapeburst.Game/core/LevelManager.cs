@@ -142,15 +142,12 @@ public sealed class LevelManager : Component
 
     private static int CurrentLevel() => GameManager.Instance?.CurrentLevel ?? 0;
 
+    // Asked first rather than caught: every level start closes screens that are mostly not open.
     private void TryUnload(string sceneName)
     {
-        try
+        if (World.Scenes.IsLoaded(sceneName))
         {
             World.Scenes.UnloadSceneAsync(sceneName);
-        }
-        catch (ArgumentException)
-        {
-            // Not open: nothing to close.
         }
     }
 
