@@ -254,13 +254,12 @@ public sealed partial class RenderSystem : WorldSystem
         var quads = 0;
         for (var d = 0; d < 6; d++)
         {
-            if (!chunk.Faces(d, eye))
+            var (first, n) = chunk.FacingRun(d, eye);
+            if (n == 0)
             {
                 continue;
             }
 
-            var first = chunk.FirstQuad[d];
-            var n = chunk.FirstQuad[d + 1] - first;
             quads += n;
             if (count > 0 && ranges[count - 1].First + ranges[count - 1].Count == first * 6)
             {

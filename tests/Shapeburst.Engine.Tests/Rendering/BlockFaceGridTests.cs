@@ -164,6 +164,72 @@ public class BlockFaceGridTests
     }
 
     [Theory]
+    [InlineData(60f, 5f, -3f)]
+    [InlineData(-4f, -50f, 30f)]
+    [InlineData(3f, 4.5f, 2f)] // inside the figure's bounds, on two layers' planes: their faces are edge-on
+    [InlineData(7.1f, 2.3f, 0.2f)]
+    public void AGroupsRunTowardsTheEyeHoldsExactlyTheRectanglesThatFaceIt(float x, float y, float z)
+    {
+        var random = new Random(5);
+        var grid = new BlockFaceGrid(new Vector3(0.25f, -0.5f, 1f), 0.5f);
+        var cells = new List<BlockCell>();
+        for (var cx = -6; cx < 22; cx++)
+        {
+            for (var cy = -3; cy < 18; cy++)
+            {
+                for (var cz = -4; cz < 12; cz++)
+                {
+                    if (random.NextDouble() < 0.7)
+                    {
+                        cells.Add(new BlockCell(cx, cy, cz));
+                        grid.Set(cells[^1], Color.White);
+                    }
+                }
+            }
+        }
+
+        var eye = new Vector3(x, y, z);
+        grid.Rebuild();
+        var (facing, sent) = AssertRunsHoldFacingRectangles(grid, eye);
+        Assert.True(facing > 0 && sent < grid.QuadCount, $"{sent} of {grid.QuadCount} sent");
+
+        // Chunks rebuilt after blocks are taken out keep their layers' places right.
+        foreach (var cell in cells.Where(_ => random.NextDouble() < 0.2))
+        {
+            grid.Remove(cell);
+        }
+
+        grid.Rebuild();
+        AssertRunsHoldFacingRectangles(grid, eye);
+    }
+
+    private static (int Facing, int Sent) AssertRunsHoldFacingRectangles(BlockFaceGrid grid, Vector3 eye)
+    {
+        var (facing, sent) = (0, 0);
+        foreach (var chunk in grid.Chunks)
+        {
+            for (var d = 0; d < 6; d++)
+            {
+                var (first, count) = chunk.FacingRun(d, eye);
+                Assert.InRange(first, chunk.FirstQuad[d], chunk.FirstQuad[d + 1]);
+                Assert.InRange(first + count, first, chunk.FirstQuad[d + 1]);
+                Assert.Equal(count > 0, chunk.Faces(d, eye));
+                sent += count;
+                for (var face = chunk.FirstQuad[d]; face < chunk.FirstQuad[d + 1]; face++)
+                {
+                    var m = chunk.Mesh;
+                    var center = (Vertex(m.Positions, face * 4) + Vertex(m.Positions, (face * 4) + 2)) / 2f;
+                    var towards = Vector3.Dot(CubeFaces.Normal(d), eye - center) > 0f;
+                    facing += towards ? 1 : 0;
+                    Assert.True(towards == (face >= first && face < first + count), $"the rectangle at {center} towards {CubeFaces.Normal(d)} faces {eye}: {towards}, sent: {!towards}");
+                }
+            }
+        }
+
+        return (facing, sent);
+    }
+
+    [Theory]
     [InlineData(1, 0.6, 0.12f)]
     [InlineData(2, 0.92, 0.5f)]
     [InlineData(3, 1.0, 1f)] // solid: each chunk's side is one rectangle
