@@ -468,12 +468,8 @@ public sealed class BlockFaceGrid
             shownInLayer.Clear();
             var shown = MarkShownFaces(chunk, f, d, axis, ua, layerSize, shownInLayer);
             faces += shown;
-            var layerStarts = chunk.LayerFirstQuad.AsSpan(f * (FaceChunk.MAX_LAYERS + 1), FaceChunk.MAX_LAYERS + 1);
-            var reached = 0;
             for (var layer = 0; layer < Size(axis) && shown > 0; layer++)
             {
-                layerStarts[layer] = quads;
-                reached = layer + 1;
                 var left = shownInLayer[layer];
                 if (left == 0)
                 {
@@ -524,8 +520,6 @@ public sealed class BlockFaceGrid
                 }
             }
 
-            // Layers past the last with a face start (and end) where the group ends.
-            layerStarts[reached..].Fill(quads);
             chunk.NearestPlane[f] = nearest;
         }
 

@@ -88,15 +88,6 @@ public sealed class FaceChunk
     /// </summary>
     internal float[] NearestPlane { get; } = new float[6];
 
-    /// <summary>The most layers a direction has (the chunk's longest side).</summary>
-    internal const int MAX_LAYERS = SIZE_X > SIZE_Y ? (SIZE_X > SIZE_Z ? SIZE_X : SIZE_Z) : (SIZE_Y > SIZE_Z ? SIZE_Y : SIZE_Z);
-
-    /// <summary>
-    /// Within each direction's group the rectangles come layer by layer, from the lowest coordinate on its axis:
-    /// layer l of direction d is rectangles <c>LayerFirstQuad[d * (MAX_LAYERS + 1) + l]</c> up to the next.
-    /// </summary>
-    internal int[] LayerFirstQuad { get; } = new int[6 * (MAX_LAYERS + 1)];
-
     /// <summary>The slot of a cell of this chunk (its coordinates' low bits).</summary>
     internal static int Slot(BlockCell cell) => Slot(cell.X & (SIZE_X - 1), cell.Y & (SIZE_Y - 1), cell.Z & (SIZE_Z - 1));
 
@@ -139,42 +130,6 @@ public sealed class FaceChunk
     private static int ShadeIndex(int slot, int face) => (slot * 4) + 2 + (face / 3);
 
     private static int ShadeShift(int face) => 8 * (face % 3);
-
-    /// <summary>
-    /// The rectangles of direction <paramref name="d"/> that turn towards <paramref name="eye"/> (figure frame),
-    /// as a run of the group: its layers are in order along the axis, so those on the eye's side of their
-    /// plane are the first few (positive directions) or the last few (negative ones). The rest would only be
-    /// culled by the rasteriser after it had run their vertices.
-    /// </summary>
-    internal (int First, int Count) FacingRun(int d, Vector3 eye)
-    {
-        var first = FirstQuad[d];
-        var end = FirstQuad[d + 1];
-        if (end == first)
-        {
-            return (first, 0);
-        }
-
-        var axis = d >> 1;
-        var e = axis == 0 ? eye.X : axis == 1 ? eye.Y : eye.Z;
-        var corner = axis == 0 ? Corner.X : axis == 1 ? Corner.Y : Corner.Z;
-        var layers = axis == 0 ? SIZE_X : axis == 1 ? SIZE_Y : SIZE_Z;
-        var at = d * (MAX_LAYERS + 1);
-        var positive = (d & 1) == 0;
-
-        // Planes worked out as the build works them out, so a run agrees with NearestPlane to the bit.
-        var facing = 0;
-        while (facing < layers && (positive
-            ? corner + ((facing + 1) * Pitch) < e
-            : !(e < corner + (facing * Pitch))))
-        {
-            facing++;
-        }
-
-        return positive
-            ? (first, LayerFirstQuad[at + facing] - first)
-            : (LayerFirstQuad[at + facing], end - LayerFirstQuad[at + facing]);
-    }
 
     /// <summary>True when some face of direction <paramref name="d"/> turns towards <paramref name="eye"/> (figure frame).</summary>
     internal bool Faces(int d, Vector3 eye)

@@ -254,12 +254,13 @@ public sealed partial class RenderSystem : WorldSystem
         var quads = 0;
         for (var d = 0; d < 6; d++)
         {
-            var (first, n) = chunk.FacingRun(d, eye);
-            if (n == 0)
+            if (!chunk.Faces(d, eye))
             {
                 continue;
             }
 
+            var first = chunk.FirstQuad[d];
+            var n = chunk.FirstQuad[d + 1] - first;
             quads += n;
             if (count > 0 && ranges[count - 1].First + ranges[count - 1].Count == first * 6)
             {
