@@ -236,6 +236,13 @@ public static class StressBench
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{workload.Name} {mode} CPU time per frame (busy time, steadier than the clock on a shared machine): main thread {passes.Sum(p => p.Cpu.Main) / frames.Count:F2} ms, llvmpipe rasteriser threads {passes.Sum(p => p.Cpu.Rasteriser) / frames.Count:F2} ms"));
+            var drawn = passes.SelectMany(p => p.Drawn).ToList();
+            if (drawn.Count > 0)
+            {
+                Console.WriteLine(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{workload.Name} {mode} figures drawn a frame: {drawn.Average(s => s.Chunks):F1} chunks, {drawn.Average(s => s.Quads):F0} rectangles"));
+            }
         }
     }
 

@@ -30,6 +30,9 @@ internal sealed class StressPass(int frames)
     /// <summary>Where each measured frame's drawing went.</summary>
     public List<RenderTimings> Render { get; } = new(frames);
 
+    /// <summary>What each measured frame drew (figure chunks, rectangles).</summary>
+    public List<RenderStats> Drawn { get; } = new(frames);
+
     /// <summary>Milliseconds between one buffer swap and the next while measured (window runs): how evenly frames reach the screen.</summary>
     public List<double> PresentIntervals { get; } = new(frames);
 
@@ -85,6 +88,7 @@ internal sealed class StressPass(int frames)
 
             lastPresent = present;
             Render.Add(world.GetSystem<RenderSystem>()?.LastTimings ?? default);
+            Drawn.Add(world.GetSystem<RenderSystem>()?.LastStats ?? default);
             InFlight.Add(BlocksInFlight(world));
             PhysicsSteps = PhysicsStepsSoFar(world) - stepsAtStart;
             Taps = (Bot?.Taps ?? 0) - tapsAtStart;
