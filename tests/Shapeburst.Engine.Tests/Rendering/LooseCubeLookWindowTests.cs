@@ -62,7 +62,53 @@ public class LooseCubeLookWindowTests
         }
     }
 
+    [DisplayFact]
+    public void ManyCubesByTheirCornersInOneCallDrawAsInSmallCalls()
+    {
+        using var window = HiddenTestWindow.Open(SIZE, SIZE, "loose cubes");
+        using var log = new Logger { WriteToConsole = false, Capture = true };
+        var (worlds, colors) = Grid(50);
+
+        // A fresh backend's batch holds fewer cubes than one call sends: calls below that size first, then
+        // one call of all, which has to grow the batch while its cubes are being written.
+        Assert.True(worlds.Length > 2_048);
+        using var backend = new RaylibRenderBackend(log) { LooseCubesAsPoints = false };
+        var inSmallCalls = Render(backend, () =>
+        {
+            for (var from = 0; from < worlds.Length; from += 900)
+            {
+                var count = Math.Min(900, worlds.Length - from);
+                backend.DrawCubesInstanced(worlds.AsSpan(from, count), colors.AsSpan(from, count));
+            }
+        });
+        var inOneCall = Render(backend, () => backend.DrawCubesInstanced(worlds, colors));
+        var again = Render(backend, () => backend.DrawCubesInstanced(worlds, colors));
+
+        var drawn = inSmallCalls.Count(p => p != clearColor);
+        Assert.True(drawn > SIZE * SIZE / 4, $"only {drawn} pixels drawn");
+        Assert.Equal(inSmallCalls, inOneCall);
+        Assert.Equal(inSmallCalls, again);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
     private static readonly (byte, byte, byte) clearColor = (20, 30, 40);
+
+    /// <summary>Small turned cubes side by side in a square facing the eye, none hiding another.</summary>
+    private static (Matrix4x4[] Worlds, Color[] Colors) Grid(int side)
+    {
+        var worlds = new Matrix4x4[side * side];
+        var colors = new Color[side * side];
+        var turn = Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(20f, 35f, 0f));
+        for (var i = 0; i < worlds.Length; i++)
+        {
+            var (x, y) = (i % side, i / side);
+            var at = new Vector3((x - (side / 2f)) * 0.1f, (y - (side / 2f)) * 0.1f, 0f);
+            worlds[i] = Matrix4x4.CreateScale(0.06f) * turn * Matrix4x4.CreateTranslation(at);
+            colors[i] = new Color(0.2f + (0.8f * x / side), 0.2f + (0.8f * y / side), 0.5f);
+        }
+
+        return (worlds, colors);
+    }
 
     private static (int Off, int Far) Differences((byte R, byte G, byte B)[] expected, (byte R, byte G, byte B)[] actual)
     {

@@ -17,11 +17,15 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 internal sealed unsafe class RaylibCubeBatch : IDisposable
 {
     // 7 corners a cube; 9,000 cubes keep a batch's corners under the 65,535 a 16-bit index reaches.
-    private const int CUBES_PER_BATCH = 9_000;
-    private const int VERTICES_PER_BATCH = CUBES_PER_BATCH * LooseCubeWriter.VERTICES;
+    private const int MAX_CUBES_PER_BATCH = 9_000;
+
+    // Most frames send a few dozen cubes by their corners: batches start small and grow to the largest size
+    // only when a frame fills them (a full-size batch holds about 3.4 MB of arrays and buffers).
+    private const int FIRST_CUBES_PER_BATCH = 1_024;
 
     private readonly List<Batch> batches = [];
-    private readonly LooseCubeVertex[] vertices = new LooseCubeVertex[VERTICES_PER_BATCH];
+    private int cubesPerBatch = FIRST_CUBES_PER_BATCH;
+    private LooseCubeVertex[] vertices = new LooseCubeVertex[FIRST_CUBES_PER_BATCH * LooseCubeWriter.VERTICES];
     private readonly Shader shader;
     private readonly int mvpLoc;
     private readonly RaylibCubePoints points;
@@ -116,11 +120,20 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
             }
 
             LooseCubeWriter.Write(world, colors[cube].ToBytes(), eye, light, vertices.AsSpan(count * LooseCubeWriter.VERTICES, LooseCubeWriter.VERTICES));
-            if (++count == CUBES_PER_BATCH)
+            if (++count < cubesPerBatch)
             {
-                Submit(BatchAt(index++), count);
-                count = 0;
+                continue;
             }
+
+            if (cubesPerBatch < MAX_CUBES_PER_BATCH)
+            {
+                // Only the first batch can be below full size, and it is not sent yet: its cubes stay written.
+                Grow();
+                continue;
+            }
+
+            Submit(BatchAt(index++), count);
+            count = 0;
         }
 
         if (count > 0)
@@ -137,7 +150,27 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         PointsDrawn = pointCount;
     }
 
+    /// <summary>How many cubes a batch holds now (it grows when a frame fills one).</summary>
+    internal int CubesPerBatch => cubesPerBatch;
+
     public void Dispose()
+    {
+        UnloadBatches();
+        points.Dispose();
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
+        {
+            RL.UnloadShader(shader);
+        }
+    }
+
+    private void Grow()
+    {
+        cubesPerBatch = Math.Min(cubesPerBatch * 2, MAX_CUBES_PER_BATCH);
+        Array.Resize(ref vertices, cubesPerBatch * LooseCubeWriter.VERTICES);
+        UnloadBatches();
+    }
+
+    private void UnloadBatches()
     {
         foreach (var batch in batches)
         {
@@ -148,11 +181,6 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         }
 
         batches.Clear();
-        points.Dispose();
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
-        {
-            RL.UnloadShader(shader);
-        }
     }
 
     private void Submit(Batch batch, int cubes)
@@ -167,7 +195,7 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>The <paramref name="index"/>-th batch, made (full size) on first use.</summary>
+    /// <summary>The <paramref name="index"/>-th batch, made (at the size batches have now) on first use.</summary>
     private Batch BatchAt(int index)
     {
         if (index < batches.Count)
@@ -178,7 +206,8 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         var array = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(array);
         var stride = sizeof(LooseCubeVertex);
-        var dynamicVertices = Rlgl.LoadVertexBuffer(null, VERTICES_PER_BATCH * stride, true);
+        var verticesPerBatch = cubesPerBatch * LooseCubeWriter.VERTICES;
+        var dynamicVertices = Rlgl.LoadVertexBuffer(null, verticesPerBatch * stride, true);
         Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, stride, 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 4, Rlgl.UNSIGNED_BYTE, true, stride, 12);
@@ -187,9 +216,9 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         Rlgl.EnableVertexAttribute(2);
 
         // Where each corner lies in its cube is the same for every cube: written once.
-        var inCube = new byte[VERTICES_PER_BATCH * 4];
+        var inCube = new byte[verticesPerBatch * 4];
         var corners = LooseCubeWriter.CornersInCube;
-        for (var v = 0; v < VERTICES_PER_BATCH; v++)
+        for (var v = 0; v < verticesPerBatch; v++)
         {
             var p = corners[v % LooseCubeWriter.VERTICES];
             inCube[v * 4] = (byte)(p.X * 255f);
@@ -206,9 +235,9 @@ internal sealed unsafe class RaylibCubeBatch : IDisposable
         Rlgl.SetVertexAttribute(3, 3, Rlgl.UNSIGNED_BYTE, true, 4, 0);
         Rlgl.EnableVertexAttribute(3);
 
-        var indices = new ushort[CUBES_PER_BATCH * LooseCubeWriter.INDICES];
+        var indices = new ushort[cubesPerBatch * LooseCubeWriter.INDICES];
         var pattern = LooseCubeWriter.Pattern;
-        for (var c = 0; c < CUBES_PER_BATCH; c++)
+        for (var c = 0; c < cubesPerBatch; c++)
         {
             for (var i = 0; i < LooseCubeWriter.INDICES; i++)
             {
