@@ -15,8 +15,8 @@ internal static unsafe class FontAtlasBand
     public const int WIDTH = 2048;
 
     /// <summary>
-    /// Replaces <paramref name="picture"/> (two-byte grey and alpha texels) by its band; an atlas wider than a
-    /// band, or in another format, is left as it is.
+    /// Replaces <paramref name="picture"/> (two-byte grey and alpha texels) by its band of one-byte alpha
+    /// texels; an atlas wider than a band, or in another format, is left as it is.
     /// </summary>
     public static void LayOut(Image* picture, Rectangle* recs, int count, int size, int padding)
     {
@@ -36,7 +36,8 @@ internal static unsafe class FontAtlasBand
 
         var height = (rows + perRow - 1) / perRow * rowHeight;
         var source = (byte*)picture->Data;
-        var band = (byte*)RL.MemAlloc((uint)(WIDTH * height * 2));
+        // A byte a texel: the grey is always full, so only the alpha is kept (see GlAlphaTexture).
+        var band = (byte*)RL.MemAlloc((uint)(WIDTH * height));
 
         // The library's white square in the picture's last corner: shapes draw from the shared texture's own.
         for (var y = picture->Height - 3; y < picture->Height; y++)
@@ -52,8 +53,11 @@ internal static unsafe class FontAtlasBand
             for (var line = 0; line < lines; line++)
             {
                 var from = source + ((((row * rowHeight) + line) * sourceWidth) * 2);
-                var to = band + ((((toY + line) * WIDTH) + toX) * 2);
-                Buffer.MemoryCopy(from, to, sourceWidth * 2, sourceWidth * 2);
+                var to = band + (((toY + line) * WIDTH) + toX);
+                for (var x = 0; x < sourceWidth; x++)
+                {
+                    to[x] = from[(2 * x) + 1];
+                }
             }
         }
 
@@ -65,7 +69,7 @@ internal static unsafe class FontAtlasBand
         }
 
         RL.UnloadImage(*picture);
-        *picture = new Image { Data = band, Width = WIDTH, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        *picture = new Image { Data = band, Width = WIDTH, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     private static int RowOf(Rectangle rec, int rowHeight, int padding) => (int)((rec.Y - padding) / rowHeight);

@@ -61,6 +61,12 @@ internal sealed unsafe class FontAtlasPreparer : IDisposable
             Recs = atlas.Recs,
             Glyphs = atlas.Glyphs,
         };
+        if (atlas.Picture.Format == PixelFormat.UncompressedGrayscale && font.Texture.Id != 0)
+        {
+            // A band holds alpha alone.
+            GlAlphaTexture.ReadRedAsAlpha(font.Texture.Id);
+        }
+
         RL.UnloadImage(atlas.Picture);
         return font;
     }

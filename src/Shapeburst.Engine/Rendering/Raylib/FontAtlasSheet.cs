@@ -8,7 +8,8 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 /// of them, and the shapes between, share one draw call: with a texture each, the interface of a frame of play
 /// took about 17 draw calls, most of them changes of atlas. Each atlas comes laid out as a band of the sheet's
 /// width (<see cref="FontAtlasBand"/>) and goes below the last; the sheet is cut to the ladder's bands, 3,136
-/// rows of the shipped fonts: 6.6 million texels, where textures of their own took 8 million.
+/// rows of the shipped fonts: 6.6 million texels, where textures of their own took 8 million. A texel is its
+/// alpha alone, one byte, read under white (<see cref="GlAlphaTexture"/>): 6.5 MB where grey and alpha took 13.
 /// </summary>
 internal sealed unsafe class FontAtlasSheet : IDisposable
 {
@@ -35,16 +36,17 @@ internal sealed unsafe class FontAtlasSheet : IDisposable
     /// <summary>Makes the sheet's texture (empty but for its white square); null when the driver will not make one that large.</summary>
     public static FontAtlasSheet? Create()
     {
-        var id = Rlgl.LoadTexture(null, WIDTH, HEIGHT, PixelFormat.UncompressedGrayAlpha, 1);
+        var id = Rlgl.LoadTexture(null, WIDTH, HEIGHT, PixelFormat.UncompressedGrayscale, 1);
         if (id == 0)
         {
             return null;
         }
 
-        var texture = new Texture2D { Id = id, Width = WIDTH, Height = HEIGHT, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        GlAlphaTexture.ReadRedAsAlpha(id);
+        var texture = new Texture2D { Id = id, Width = WIDTH, Height = HEIGHT, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        var white = stackalloc ushort[WHITE_SIZE * WHITE_SIZE];
-        new Span<ushort>(white, WHITE_SIZE * WHITE_SIZE).Fill(0xFFFF);
+        var white = stackalloc byte[WHITE_SIZE * WHITE_SIZE];
+        new Span<byte>(white, WHITE_SIZE * WHITE_SIZE).Fill(0xFF);
         RL.UpdateTextureRec(texture, new Rectangle(WIDTH - WHITE_SIZE, HEIGHT - WHITE_SIZE, WHITE_SIZE, WHITE_SIZE), white);
         return new FontAtlasSheet(texture);
     }
@@ -57,7 +59,7 @@ internal sealed unsafe class FontAtlasSheet : IDisposable
     {
         font = default;
         var picture = atlas.Picture;
-        if (picture.Format != PixelFormat.UncompressedGrayAlpha || picture.Width != WIDTH || filled + picture.Height > BAND_ROWS)
+        if (picture.Format != PixelFormat.UncompressedGrayscale || picture.Width != WIDTH || filled + picture.Height > BAND_ROWS)
         {
             return false;
         }
