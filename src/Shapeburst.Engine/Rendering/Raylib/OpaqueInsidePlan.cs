@@ -15,8 +15,15 @@ internal sealed class OpaqueInsidePlan
 
     private readonly List<bool> first = [];
 
+    // What each command of the frame so far may cover (empty for an invisible one), worked out once a command.
+    private readonly List<Rect> reaches = [];
+
     /// <summary>Forgets the last frame's plan: every shape drawn whole.</summary>
-    public void Clear() => first.Clear();
+    public void Clear()
+    {
+        first.Clear();
+        reaches.Clear();
+    }
 
     /// <summary>Whether the command at <paramref name="index"/> had its inside drawn first.</summary>
     public bool InsideDrawnFirst(int index) => index < first.Count && first[index];
@@ -27,43 +34,60 @@ internal sealed class OpaqueInsidePlan
     /// </summary>
     public void Plan(IReadOnlyList<DrawCommand2D> commands, Rect screen, Func<TextCommand, IReadOnlyList<TextPiece>> layout, Action<PlainShape, Vector4> drawInside)
     {
-        first.Clear();
+        Clear();
         Span<Vector4> inside = stackalloc Vector4[OpaqueShapeCut.MAX_INSIDE];
         Span<Vector4> rims = stackalloc Vector4[OpaqueShapeCut.MAX_RIMS];
         for (var k = 0; k < commands.Count; k++)
         {
-            first.Add(false);
-            if (RaylibOverlay.IsInvisible(commands[k]) || Of(commands[k]) is not { } shape || !IsOpaqueUnturned(shape))
-            {
-                continue;
-            }
-
-            var (insideCount, _) = OpaqueShapeCut.Cut(shape.Part.Size / 2f, shape.Radius, inside, rims);
-            var middle = shape.Bounds.Min + shape.Part.Center;
-            var shown = 0f;
-            var reached = false;
-            for (var p = 0; p < insideCount; p++)
-            {
-                var piece = Rect.FromMinMax(middle + new Vector2(inside[p].X, inside[p].Y), middle + new Vector2(inside[p].Z, inside[p].W));
-                shown += Overlap(piece, screen);
-                for (var j = 0; j < k && !reached; j++)
-                {
-                    reached = !RaylibOverlay.IsInvisible(commands[j]) && Overlap(piece, Reach(commands[j], layout)) > 0f;
-                }
-            }
-
-            if (reached || shown < OpaqueShapeCut.SMALLEST_INSIDE_PIXELS)
-            {
-                continue;
-            }
-
-            first[k] = true;
-            for (var p = 0; p < insideCount; p++)
-            {
-                drawInside(shape, inside[p]);
-            }
+            var invisible = RaylibOverlay.IsInvisible(commands[k]);
+            first.Add(!invisible && DrawsInsideFirst(commands[k], k, screen, inside, rims, drawInside));
+            reaches.Add(invisible ? default : Reach(commands[k], layout));
         }
     }
+
+    // Draws the shape's inside when it is large, opaque, unturned and no earlier command reaches it.
+    private bool DrawsInsideFirst(DrawCommand2D command, int k, Rect screen, Span<Vector4> inside, Span<Vector4> rims, Action<PlainShape, Vector4> drawInside)
+    {
+        if (Of(command) is not { } shape || !IsOpaqueUnturned(shape))
+        {
+            return false;
+        }
+
+        var (insideCount, _) = OpaqueShapeCut.Cut(shape.Part.Size / 2f, shape.Radius, inside, rims);
+        var middle = shape.Bounds.Min + shape.Part.Center;
+        var shown = 0f;
+        for (var p = 0; p < insideCount; p++)
+        {
+            shown += Overlap(Piece(middle, inside[p]), screen);
+        }
+
+        if (shown < OpaqueShapeCut.SMALLEST_INSIDE_PIXELS)
+        {
+            return false;
+        }
+
+        for (var p = 0; p < insideCount; p++)
+        {
+            var piece = Piece(middle, inside[p]);
+            for (var j = 0; j < k; j++)
+            {
+                if (Overlap(piece, reaches[j]) > 0f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        for (var p = 0; p < insideCount; p++)
+        {
+            drawInside(shape, inside[p]);
+        }
+
+        return true;
+    }
+
+    private static Rect Piece(Vector2 middle, Vector4 piece) =>
+        Rect.FromMinMax(middle + new Vector2(piece.X, piece.Y), middle + new Vector2(piece.Z, piece.W));
 
     /// <summary>The plain shape a command is drawn as (a rectangle, or a plain image shown whole or cut straight); null for anything else.</summary>
     public static PlainShape? Of(DrawCommand2D command)
