@@ -120,16 +120,17 @@ internal sealed class OpaqueInsidePlan
             case CircleCommand c:
                 return Grow(Rect.FromMinMax(c.Center - new Vector2(c.Radius), c.Center + new Vector2(c.Radius)), MARGIN);
             case TextCommand t:
-                var reach = t.Bounds;
+                // Text draws only its laid-out pieces, whatever its box; a glyph's ink may stand past its advance
+                // and line, so a whole line's height round each.
                 var pieces = layout(t);
+                var reach = default(Rect);
                 for (var p = 0; p < pieces.Count; p++)
                 {
-                    // A glyph's ink may stand past its advance and line: a whole line's height round it.
-                    var b = Grow(pieces[p].Bounds, pieces[p].Size);
-                    reach = Rect.FromMinMax(Vector2.Min(reach.Min, b.Min), Vector2.Max(reach.Max, b.Max));
+                    var b = Grow(pieces[p].Bounds, pieces[p].Size + MARGIN);
+                    reach = p == 0 ? b : Rect.FromMinMax(Vector2.Min(reach.Min, b.Min), Vector2.Max(reach.Max, b.Max));
                 }
 
-                return Grow(reach, MARGIN);
+                return reach;
             default:
                 return Grow(command switch
                 {

@@ -21,10 +21,10 @@ internal static class OpaqueShapeCut
     public const int MAX_RIMS = 8;
 
     /// <summary>
-    /// The inside, in pixels on screen, below which a shape stays one quad: cutting one costs two more draw calls
-    /// on the main thread.
+    /// The inside, in pixels on screen, below which a shape stays one quad: its rims cost the main thread eight
+    /// quads' vertices where the whole shape took one.
     /// </summary>
-    public const float SMALLEST_INSIDE_PIXELS = 64f * 64f;
+    public const float SMALLEST_INSIDE_PIXELS = 48f * 48f;
 
     /// <summary>
     /// Writes the pieces of the shape of half size <paramref name="half"/> and corner radius <paramref name="radius"/>
