@@ -13,18 +13,21 @@ namespace Shapeburst.Bench;
 /// with all of the interface drawn, then with one kind of its commands left out at a time (texts, filled
 /// shapes, pictures, outlines and circles), and with none. Variants take turns, one pass each a round.
 /// <c>--rounds N</c> (3); <c>--repeat N</c> draws the interface N times over itself (1), so a kind's share is N
-/// times larger against the noise; <c>--dump F</c> writes one settled frame's interface commands to F.
+/// times larger against the noise; <c>--dump F</c> writes one settled frame's interface commands to F. The last
+/// variant draws the whole interface with large opaque shapes blended whole, as one quad each, so the two ways
+/// are compared on the same frames in one process.
 /// </summary>
 public static class OverlaySplitBench
 {
-    private static readonly (string Name, Predicate<DrawCommand2D> Keep)[] variants =
+    private static readonly (string Name, Predicate<DrawCommand2D> Keep, bool CutsOpaqueShapes)[] variants =
     [
-        ("whole interface", _ => true),
-        ("no texts", c => c is not TextCommand),
-        ("no filled shapes", c => c is not RectCommand && !(c is ImageCommand { Picture: null })),
-        ("no pictures", c => c is not ImageCommand { Picture: not null }),
-        ("no outlines or circles", c => c is not OutlineCommand && c is not CircleCommand),
-        ("no interface", _ => false),
+        ("whole interface", _ => true, true),
+        ("no texts", c => c is not TextCommand, true),
+        ("no filled shapes", c => c is not RectCommand && !(c is ImageCommand { Picture: null }), true),
+        ("no pictures", c => c is not ImageCommand { Picture: not null }, true),
+        ("no outlines or circles", c => c is not OutlineCommand && c is not CircleCommand, true),
+        ("no interface", _ => false, true),
+        ("whole interface, opaque shapes blended whole", _ => true, false),
     ];
 
     public static void Run(string[] args)
@@ -51,14 +54,14 @@ public static class OverlaySplitBench
         var data = StressFigure.Data(workload);
         var shape = StressFigure.ToShape(data, FigureTemplate.Build(data));
         Console.WriteLine($"overlay-split workload: {workload.Describe()}, window paced 60 fps, {rounds} round(s) of one {workload.FramesPerPass}-frame pass a variant, interface drawn {repeat} time(s) a frame, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
-        RunPass(workload, shape, variants[0].Keep, new StressPass(workload.FramesPerPass), repeat, dumpPath);
+        RunPass(workload, shape, variants[0], new StressPass(workload.FramesPerPass), repeat, dumpPath);
         var passes = variants.Select(_ => new List<StressPass>()).ToArray();
         for (var r = 0; r < rounds; r++)
         {
             for (var v = 0; v < variants.Length; v++)
             {
                 var pass = new StressPass(workload.FramesPerPass);
-                RunPass(workload, shape, variants[v].Keep, pass, repeat, null);
+                RunPass(workload, shape, variants[v], pass, repeat, null);
                 passes[v].Add(pass);
             }
         }
@@ -81,7 +84,7 @@ public static class OverlaySplitBench
         return (passes.Sum(p => p.Cpu.Rasteriser) / frames, passes.Sum(p => p.Cpu.Main) / frames);
     }
 
-    private static void RunPass(StressWorkload workload, Shape shape, Predicate<DrawCommand2D> keep, StressPass measured, int repeat, string? dumpPath)
+    private static void RunPass(StressWorkload workload, Shape shape, (string Name, Predicate<DrawCommand2D> Keep, bool CutsOpaqueShapes) variant, StressPass measured, int repeat, string? dumpPath)
     {
         var folder = Directory.CreateTempSubdirectory("sb-overlay-split").FullName;
         using var dump = dumpPath is null ? null : new StreamWriter(dumpPath);
@@ -97,7 +100,15 @@ public static class OverlaySplitBench
                 {
                     Input = input,
                     TargetFps = 60,
-                    WrapBackend = real => backend = new OverlayFilterBackend(real, keep, repeat),
+                    WrapBackend = real =>
+                    {
+                        if (real is Shapeburst.Engine.Rendering.Raylib.RaylibRenderBackend raylib)
+                        {
+                            raylib.CutsOpaqueShapes = variant.CutsOpaqueShapes;
+                        }
+
+                        return backend = new OverlayFilterBackend(real, variant.Keep, repeat);
+                    },
                     AfterFrame = (_, work) =>
                     {
                         if (++frame == StressPass.SETTLE_FRAMES + 100 && dump is not null && backend is not null)

@@ -32,10 +32,22 @@ internal sealed unsafe class RaylibOverlay : IDisposable
     private readonly bool shapeShaderReady;
     private bool inShapeShader;
 
+    // The inside of a large opaque shape, drawn unblended (OpaqueShapeCut).
+    private readonly Shader flatShader;
+    private readonly bool flatShaderReady;
+    private readonly OpaqueInsidePlan insidePlan = new();
+    private readonly Func<TextCommand, IReadOnlyList<TextPiece>> layoutText;
+    private readonly Action<PlainShape, Vector4> drawInside;
+    private bool drawingInsides;
+    private int drawingIndex;
+    private Rect screenRect;
+
     public RaylibOverlay(RaylibFonts fonts, Logger log)
     {
         this.fonts = fonts;
         pictures = new RaylibPictures(log);
+        layoutText = t => layouts.Layout(t, this.fonts);
+        drawInside = DrawInside;
         shader = RL.LoadShaderFromMemory(RaylibOverlayShaders.Vertex, RaylibOverlayShaders.Fragment);
         shaderReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!shaderReady)
@@ -48,6 +60,13 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         if (shaderReady && !shapeShaderReady)
         {
             log.Warning("The interface's shape shader did not compile; large shapes share the text's.");
+        }
+
+        flatShader = shaderReady ? RL.LoadShaderFromMemory(RaylibOverlayShaders.Vertex, RaylibOverlayShaders.FlatFragment) : default;
+        flatShaderReady = flatShader.Id != 0 && flatShader.Id != Rlgl.GetShaderIdDefault();
+        if (shaderReady && !flatShaderReady)
+        {
+            log.Warning("The interface's flat shader did not compile; opaque shapes are blended whole.");
         }
     }
 
@@ -75,6 +94,12 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         }
     }
 
+    /// <summary>Whether large opaque shapes are drawn as an unblended inside and outlined rims (else one quad each).</summary>
+    internal bool CutsOpaqueShapes { get; set; } = true;
+
+    /// <summary>The shapes the last <see cref="Draw"/> cut into an inside and rims.</summary>
+    internal int ShapesCut { get; private set; }
+
     /// <summary>Readies the picture for drawing: a file picture is decoded on a worker and kept packed from a later frame's start.</summary>
     public void Prepare(Picture picture) => pictures.PrepareAhead(picture);
 
@@ -89,10 +114,13 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         }
 
         shapes.ScreenHeight = screen.Height;
+        screenRect = new Rect(0f, 0f, screen.Width, screen.Height);
+        ShapesCut = 0;
         shapes.Plain = null;
         shapes.LastTexture = null;
         inShapeShader = false;
         var commands = list.Commands;
+        DrawInsidesFirst(commands);
         for (var k = 0; k < commands.Count; k++)
         {
             var command = commands[k];
@@ -100,6 +128,8 @@ internal sealed unsafe class RaylibOverlay : IDisposable
             {
                 continue;
             }
+
+            drawingIndex = k;
 
             UseShapeShader(WantsShapeShader(commands, k));
 
@@ -146,6 +176,11 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         if (shapeShaderReady)
         {
             RL.UnloadShader(shapeShader);
+        }
+
+        if (flatShaderReady)
+        {
+            RL.UnloadShader(flatShader);
         }
     }
 
@@ -278,7 +313,7 @@ internal sealed unsafe class RaylibOverlay : IDisposable
         var colors = new ShapeColors(r.Color, r.GradientEnd ?? r.Color, r.HorizontalGradient, r.Bounds.Size);
         if (shaderReady)
         {
-            shapes.FillRounded(r.Bounds, new Rect(0f, 0f, r.Bounds.Width, r.Bounds.Height), r.CornerRadius, colors, 0f);
+            FillShape(r.Bounds, new Rect(0f, 0f, r.Bounds.Width, r.Bounds.Height), r.CornerRadius, colors, 0f);
             return;
         }
 
@@ -312,7 +347,7 @@ internal sealed unsafe class RaylibOverlay : IDisposable
 
         if (texture is null && shaderReady && PlainPart(size, amount, i) is { } part)
         {
-            shapes.FillRounded(i.Bounds, part.Rect, part.Radius, ShapeColors.Plain(i.Color), i.RotationDegrees);
+            FillShape(i.Bounds, part.Rect, part.Radius, ShapeColors.Plain(i.Color), i.RotationDegrees);
             return;
         }
 
@@ -329,10 +364,79 @@ internal sealed unsafe class RaylibOverlay : IDisposable
     }
 
     /// <summary>
+    /// The insides of the large opaque shapes that no earlier command reaches (<see cref="OpaqueInsidePlan"/>), in one
+    /// draw call without blending through a shader that only writes the colour: the rasteriser's cheapest path.
+    /// </summary>
+    private void DrawInsidesFirst(IReadOnlyList<DrawCommand2D> commands)
+    {
+        if (!CutsOpaqueShapes || !flatShaderReady)
+        {
+            insidePlan.Clear();
+            return;
+        }
+
+        insidePlan.Plan(commands, screenRect, layoutText, drawInside);
+        if (drawingInsides)
+        {
+            // The library draws what the batch holds when the shader changes; blending is read at that draw.
+            RL.BeginShaderMode(shader);
+            Rlgl.EnableColorBlend();
+            drawingInsides = false;
+        }
+    }
+
+    private void DrawInside(PlainShape shape, Vector4 piece)
+    {
+        if (!drawingInsides)
+        {
+            RL.BeginShaderMode(flatShader);
+            Rlgl.DisableColorBlend();
+            drawingInsides = true;
+        }
+
+        if (OnScreen(shape.Bounds.Min + shape.Part.Center, piece) > 0f)
+        {
+            shapes.FillPiece(shape.Bounds, shape.Part, shape.Radius, piece, shape.Colors, rim: false);
+        }
+    }
+
+    /// <summary>A plain shape as one quad outlined per pixel, or only its rims where its inside was drawn first.</summary>
+    private void FillShape(Rect bounds, Rect part, float radius, ShapeColors colors, float rotationDegrees)
+    {
+        if (!insidePlan.InsideDrawnFirst(drawingIndex))
+        {
+            shapes.FillRounded(bounds, part, radius, colors, rotationDegrees);
+            return;
+        }
+
+        ShapesCut++;
+        radius = RaylibShapes.ShownRadius(part, radius);
+        Span<Vector4> inside = stackalloc Vector4[OpaqueShapeCut.MAX_INSIDE];
+        Span<Vector4> rims = stackalloc Vector4[OpaqueShapeCut.MAX_RIMS];
+        var (_, rimCount) = OpaqueShapeCut.Cut(part.Size / 2f, radius, inside, rims);
+        var middle = bounds.Min + part.Center;
+        for (var k = 0; k < rimCount; k++)
+        {
+            if (OnScreen(middle, rims[k]) > 0f)
+            {
+                shapes.FillPiece(bounds, part, radius, rims[k], colors, rim: true);
+            }
+        }
+    }
+
+    // The pixels of a piece (offsets from a shape's middle, y-up) inside the window.
+    private float OnScreen(Vector2 middle, Vector4 piece)
+    {
+        var width = MathF.Min(middle.X + piece.Z, screenRect.XMax) - MathF.Max(middle.X + piece.X, screenRect.X);
+        var height = MathF.Min(middle.Y + piece.W, screenRect.YMax) - MathF.Max(middle.Y + piece.Y, screenRect.Y);
+        return width > 0f && height > 0f ? width * height : 0f;
+    }
+
+    /// <summary>
     /// The rectangle (local y-up pixels) and corner radius a plain image's shown part fills, as the outlines of
     /// <see cref="RaylibShapes"/> make it; null for a pie slice.
     /// </summary>
-    private static (Rect Rect, float Radius)? PlainPart(Vector2 size, float amount, ImageCommand i)
+    internal static (Rect Rect, float Radius)? PlainPart(Vector2 size, float amount, ImageCommand i)
     {
         if (amount >= 1f)
         {

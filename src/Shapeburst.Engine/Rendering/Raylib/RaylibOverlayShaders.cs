@@ -11,6 +11,9 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 /// library scales every normal to length 1, but the four corners' normals are equally long, so the shader
 /// works the offset and radius back out of the half size, at the corners (they are the same across the quad, or
 /// change linearly), and hands each pixel the offset and radius. Text and pictures have the normal (0, 0, 1).
+/// A rim of a shape cut up (<see cref="OpaqueShapeCut"/>) has its corners anywhere, so they carry their offset in
+/// the texture coordinates, the half size in the normal against a fixed negative z (<see cref="PIECE_NORMAL_Z"/>),
+/// and the radius in the position's z (<see cref="PieceDepth"/>; nothing in the interface tests depth).
 /// </remarks>
 internal static class RaylibOverlayShaders
 {
@@ -22,6 +25,16 @@ internal static class RaylibOverlayShaders
 
     /// <summary>Added to a shape's radius in its corners' normal, so no shape's normal is (0, 0, 1).</summary>
     public const float RADIUS_OFFSET = 2f;
+
+    /// <summary>A rim piece's normal is (half size, this): the sign tells it from a whole shape's quad.</summary>
+    public const float PIECE_NORMAL_Z = -1024f;
+
+    // A rim piece's position z is PIECE_DEPTH - radius / PIECE_RADIUS_SCALE, inside the interface's depth range.
+    private const float PIECE_DEPTH = -0.5f;
+    private const float PIECE_RADIUS_SCALE = 4096f;
+
+    /// <summary>The position z that carries a rim piece's corner radius.</summary>
+    public static float PieceDepth(float radius) => PIECE_DEPTH - (radius / PIECE_RADIUS_SCALE);
 
     public static string Vertex { get; } = $$"""
         #version 330
@@ -37,7 +50,12 @@ internal static class RaylibOverlayShaders
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            if (vertexNormal.z < 0.95)
+            if (vertexNormal.z < 0.0)
+            {
+                fragTexCoord = vertexNormal.xy * ({{F(-PIECE_NORMAL_Z)}} / -vertexNormal.z);
+                fragShape = vec3(vertexTexCoord, ({{F(PIECE_DEPTH)}} - vertexPosition.z) * {{F(PIECE_RADIUS_SCALE)}});
+            }
+            else if (vertexNormal.z < 0.95)
             {
                 // The corners' unscaled normal was (offset, radius + offset constant), its length the same at all
                 // four; worked back out here, once a corner, so a pixel only measures its distance to the outline.
@@ -90,6 +108,18 @@ internal static class RaylibOverlayShaders
         void main()
         {
         {{ShapeColor}}
+        }
+        """;
+
+    /// <summary>The inside of an opaque shape cut up, drawn unblended: its colour and nothing else.</summary>
+    public static string FlatFragment { get; } = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor * colDiffuse;
         }
         """;
 

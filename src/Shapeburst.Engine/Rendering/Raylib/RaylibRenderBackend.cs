@@ -317,6 +317,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
+    /// <summary>Whether the interface draws large opaque shapes' insides unblended (on unless a benchmark compares).</summary>
+    internal bool CutsOpaqueShapes
+    {
+        get => overlay.CutsOpaqueShapes;
+        set => overlay.CutsOpaqueShapes = value;
+    }
+
     public void DrawOverlay(DrawList2D list, ScreenInfo screen)
     {
         EndChunks();

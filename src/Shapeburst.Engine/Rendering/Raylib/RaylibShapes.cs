@@ -154,13 +154,7 @@ internal sealed class RaylibShapes
             return;
         }
 
-        // The same radius the outlines drawn as a fan take.
-        radius = Math.Clamp(radius, 0f, MathF.Min(part.Width, part.Height) / 2f);
-        if (radius <= 0.5f)
-        {
-            radius = 0f;
-        }
-
+        radius = ShownRadius(part, radius);
         var center = bounds.Size / 2f;
         var middle = part.Center;
         var half = part.Size / 2f;
@@ -188,6 +182,53 @@ internal sealed class RaylibShapes
             var turned = new Vector2((p.X * cos) - (p.Y * sin), (p.X * sin) + (p.Y * cos));
             var screen = bounds.Min + center + turned;
             Rlgl.Vertex2f(screen.X, ScreenHeight - screen.Y);
+        }
+    }
+
+    /// <summary>The corner radius a rectangle is drawn with: the same the outlines drawn as a fan take.</summary>
+    public static float ShownRadius(Rect part, float radius)
+    {
+        radius = Math.Clamp(radius, 0f, MathF.Min(part.Width, part.Height) / 2f);
+        return radius <= 0.5f ? 0f : radius;
+    }
+
+    /// <summary>
+    /// Draws one piece (x0, y0, x1, y1: offsets from the middle of <paramref name="part"/>, local y-up pixels of the
+    /// unturned <paramref name="bounds"/>) of a shape cut by <see cref="OpaqueShapeCut"/>: a rim carries what
+    /// <see cref="RaylibOverlayShaders"/> needs to outline it per pixel; the inside only its colour.
+    /// </summary>
+    public void FillPiece(Rect bounds, Rect part, float radius, System.Numerics.Vector4 piece, ShapeColors colors, bool rim)
+    {
+        var middle = part.Center;
+        var half = part.Size / 2f;
+        var depth = RaylibOverlayShaders.PieceDepth(radius);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(LastTexture ?? Rlgl.GetTextureIdDefault());
+        emitCorner(piece.X, piece.Y);
+        emitCorner(piece.Z, piece.Y);
+        emitCorner(piece.Z, piece.W);
+        emitCorner(piece.X, piece.W);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void emitCorner(float x, float y)
+        {
+            var local = middle + new Vector2(x, y);
+            var (r, g, b, a) = colors.At(local).ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            if (rim)
+            {
+                Rlgl.TexCoord2f(x, y);
+                Rlgl.Normal3f(half.X, half.Y, RaylibOverlayShaders.PIECE_NORMAL_Z);
+            }
+            else
+            {
+                Rlgl.Normal3f(0f, 0f, 1f);
+            }
+
+            var screen = bounds.Min + local;
+            Rlgl.Vertex3f(screen.X, ScreenHeight - screen.Y, rim ? depth : RaylibOverlayShaders.PieceDepth(0f));
         }
     }
 
