@@ -45,20 +45,36 @@ internal sealed class RasteriserThreads
     /// <summary>Milliseconds of CPU all of them have used so far.</summary>
     public double CpuMs()
     {
-        long ns = 0;
-        foreach (var file in files)
+        var ms = 0.0;
+        for (var i = 0; i < files.Length; i++)
         {
-            try
-            {
-                var text = File.ReadAllText(file);
-                ns += long.Parse(text.AsSpan(0, text.IndexOf(' ', StringComparison.Ordinal)), CultureInfo.InvariantCulture);
-            }
-            catch (IOException)
-            {
-                // Gone with its context.
-            }
+            ms += CpuMs(i);
         }
 
-        return ns / 1e6;
+        return ms;
+    }
+
+    /// <summary>Milliseconds of CPU thread <paramref name="index"/> has used so far.</summary>
+    public double CpuMs(int index)
+    {
+        try
+        {
+            var text = File.ReadAllText(files[index]);
+            return long.Parse(text.AsSpan(0, text.IndexOf(' ', StringComparison.Ordinal)), CultureInfo.InvariantCulture) / 1e6;
+        }
+        catch (IOException)
+        {
+            // Gone with its context.
+            return 0;
+        }
+    }
+
+    /// <summary>Each thread's CPU milliseconds so far, into <paramref name="into"/> (as long as <see cref="Count"/>).</summary>
+    public void CpuMsEach(double[] into)
+    {
+        for (var i = 0; i < files.Length; i++)
+        {
+            into[i] = CpuMs(i);
+        }
     }
 }

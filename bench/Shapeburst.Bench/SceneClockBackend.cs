@@ -22,8 +22,13 @@ internal sealed class SceneClockBackend(IRenderBackend inner, bool serial) : IRe
     private int scene;
     private long frameStart;
 
-    /// <summary>One frame's scenes: the time from its flush to the scene shaded, ms (overlapped: at the earliest when the frame's end began waiting), whether it was shaded before the frame's end, the rasteriser's CPU over it (serial only), and the swap alone.</summary>
-    public readonly record struct Frame(double[] Shading, bool[] DoneBefore, double[] Cpu, double[] WaitAtEnd, double Swap, double SubmitEnd);
+    /// <summary>
+    /// One frame's scenes: the time from its flush to the scene shaded, ms (overlapped: at the earliest when
+    /// the frame's end began waiting), whether it was shaded before the frame's end, the rasteriser's CPU over
+    /// it and the busiest and least busy thread's share of it (serial only), how long the flush call itself took
+    /// the main thread, and the swap alone.
+    /// </summary>
+    public readonly record struct Frame(double[] Shading, bool[] DoneBefore, double[] Cpu, double[] BusiestThread, double[] IdlestThread, double[] WaitAtEnd, double[] FlushCall, double Swap, double SubmitEnd);
 
     public List<Frame> Frames { get; } = [];
 
@@ -38,16 +43,30 @@ internal sealed class SceneClockBackend(IRenderBackend inner, bool serial) : IRe
     public void BeginFrame(ScreenInfo screen, CameraView? view)
     {
         inner.BeginFrame(screen, view);
-        threads ??= RasteriserThreads.Find();
+        if (threads is null)
+        {
+            threads = RasteriserThreads.Find();
+            before = new double[threads.Count];
+            after = new double[threads.Count];
+        }
+
         scene = 0;
         frameStart = Stopwatch.GetTimestamp();
         cpu = new double[SCENES];
+        busiest = new double[SCENES];
+        idlest = new double[SCENES];
         shading = new double[SCENES];
         done = new bool[SCENES];
         wait = new double[SCENES];
+        flushCall = new double[SCENES];
     }
 
     private double[] cpu = [];
+    private double[] busiest = [];
+    private double[] idlest = [];
+    private double[] flushCall = [];
+    private double[] before = [];
+    private double[] after = [];
     private double[] shading = [];
     private bool[] done = [];
     private double[] wait = [];
@@ -67,14 +86,32 @@ internal sealed class SceneClockBackend(IRenderBackend inner, bool serial) : IRe
 
     private void Scene(int k)
     {
-        var before = serial ? threads!.CpuMs() : 0;
+        if (serial)
+        {
+            threads!.CpuMsEach(before);
+        }
+
+        var call = Stopwatch.GetTimestamp();
         inner.Flush();
         flushedAt[k] = Stopwatch.GetTimestamp();
+        flushCall[k] = Stopwatch.GetElapsedTime(call, flushedAt[k]).TotalMilliseconds;
         if (serial)
         {
             GlFinish();
             shading[k] = Stopwatch.GetElapsedTime(flushedAt[k]).TotalMilliseconds;
-            cpu[k] = threads!.CpuMs() - before;
+            threads!.CpuMsEach(after);
+            var most = 0.0;
+            var least = double.MaxValue;
+            for (var i = 0; i < threads.Count; i++)
+            {
+                var used = after[i] - before[i];
+                cpu[k] += used;
+                most = Math.Max(most, used);
+                least = Math.Min(least, used);
+            }
+
+            busiest[k] = most;
+            idlest[k] = threads.Count > 0 ? least : 0;
             fences[k] = 0;
             return;
         }
@@ -125,7 +162,7 @@ internal sealed class SceneClockBackend(IRenderBackend inner, bool serial) : IRe
         inner.EndFrame();
         if (Recording)
         {
-            Frames.Add(new Frame(shading, done, cpu, wait, Stopwatch.GetElapsedTime(s).TotalMilliseconds, submitEnd));
+            Frames.Add(new Frame(shading, done, cpu, busiest, idlest, wait, flushCall, Stopwatch.GetElapsedTime(s).TotalMilliseconds, submitEnd));
         }
     }
 

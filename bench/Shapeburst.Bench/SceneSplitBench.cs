@@ -13,7 +13,9 @@ namespace Shapeburst.Bench;
 /// played in turn overlapped (as the game runs, each scene timed from its flush to shaded by a fence) and
 /// serial (each scene waited for at its flush, so its wall time and its threads' CPU time are its own, and
 /// their ratio says how evenly its tiles kept the threads busy). <c>--100k</c> plays the large figure,
-/// <c>--rounds N</c> sets the rounds (3).
+/// <c>--rounds N</c> sets the rounds (3). <c>--flush-plans</c> instead plays the frame with its flushes in
+/// other places in turn (<see cref="FlushPlan"/>; <c>--early N</c> chunks for the early flush, 4), one pass each
+/// a round in the same process, so drift falls on all of them alike.
 /// </summary>
 public static class SceneSplitBench
 {
@@ -39,6 +41,19 @@ public static class SceneSplitBench
         var data = StressFigure.Data(workload);
         var shape = StressFigure.ToShape(data, FigureTemplate.Build(data));
         Console.WriteLine($"scene-split workload: {workload.Describe()}, window paced 60 fps, {rounds} round(s) of one {workload.FramesPerPass}-frame pass a mode, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
+        if (args.Contains("--flush-plans"))
+        {
+            var early = 4;
+            var e = Array.IndexOf(args, "--early");
+            if (e >= 0 && e + 1 < args.Length)
+            {
+                early = int.Parse(args[e + 1], CultureInfo.InvariantCulture);
+            }
+
+            RunFlushPlans(workload, shape, rounds, early);
+            return;
+        }
+
         for (var i = 0; i < WARMUP_PASSES; i++)
         {
             RunPass(workload, shape, serial: false, new StressPass(workload.FramesPerPass), []);
@@ -79,16 +94,51 @@ public static class SceneSplitBench
             {
                 var cpu = frames.Average(f => f.Cpu[k]);
                 var wall = shading.Average();
+                var busiest = frames.Average(f => f.BusiestThread[k]);
+                var idlest = frames.Average(f => f.IdlestThread[k]);
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"scene-split serial {name}: shading {wall:F2} ms on the clock (p99 {Percentile(shading, 0.99):F2}), rasteriser CPU {cpu:F2} ms, threads busy {100 * cpu / Math.Max(1e-9, wall * threads):F0}% of that time"));
+                    $"scene-split serial {name}: shading {wall:F2} ms on the clock (p99 {Percentile(shading, 0.99):F2}), rasteriser CPU {cpu:F2} ms, threads busy {100 * cpu / Math.Max(1e-9, wall * threads):F0}% of that time (the busiest thread {100 * busiest / Math.Max(1e-9, wall):F0}%, the least busy {100 * idlest / Math.Max(1e-9, wall):F0}%)"));
             }
             else
             {
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"scene-split overlapped {name}: flush to shaded {shading.Average():F2} ms (at the earliest the frame's end), shaded before the frame's end in {100.0 * frames.Count(f => f.DoneBefore[k]) / frames.Count:F0}% of frames, the frame's end waited {frames.Average(f => f.WaitAtEnd[k]):F2} ms for it"));
+                    $"scene-split overlapped {name}: flush to shaded {shading.Average():F2} ms (at the earliest the frame's end), shaded before the frame's end in {100.0 * frames.Count(f => f.DoneBefore[k]) / frames.Count:F0}% of frames, the frame's end waited {frames.Average(f => f.WaitAtEnd[k]):F2} ms for it; the flush call itself {frames.Average(f => f.FlushCall[k]):F2} ms (p99 {Percentile(frames.Select(f => f.FlushCall[k]), 0.99):F2})"));
             }
+        }
+    }
+
+    private static void RunFlushPlans(StressWorkload workload, Shape shape, int rounds, int early)
+    {
+        var plans = Enum.GetValues<FlushPlan>();
+        for (var i = 0; i < WARMUP_PASSES; i++)
+        {
+            RunPass(workload, shape, new StressPass(workload.FramesPerPass), real => real);
+        }
+
+        var passes = plans.Select(_ => new List<StressPass>()).ToArray();
+        for (var r = 0; r < rounds; r++)
+        {
+            for (var p = 0; p < plans.Length; p++)
+            {
+                var pass = new StressPass(workload.FramesPerPass);
+                var plan = plans[p];
+                RunPass(workload, shape, pass, real => new FlushPlanBackend(real, plan, early));
+                passes[p].Add(pass);
+            }
+        }
+
+        Console.WriteLine($"scene-split flush plans ({early} chunks for the early flush): frame median / p99 / share over 16.7 ms, frames shown median / p99 / share over 20 ms, CPU ms a frame (rasteriser / main), swap mean, blocks in flight median");
+        for (var p = 0; p < plans.Length; p++)
+        {
+            var frames = FrameStats.Of(passes[p].SelectMany(x => x.Frames));
+            var shown = passes[p].SelectMany(x => x.PresentIntervals).ToList();
+            var shownStats = FrameStats.Of(shown);
+            var count = passes[p].Sum(x => x.Frames.Count);
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"scene-split plan {plans[p]}: frame {FrameStats.Ms(frames.Median)} / {FrameStats.Ms(frames.P99)} ms / {100.0 * passes[p].Sum(x => x.Frames.Count(f => f > 16.7)) / count:F1}%, shown {FrameStats.Ms(shownStats.Median)} / {FrameStats.Ms(shownStats.P99)} ms / {100.0 * shown.Count(f => f > 20) / Math.Max(1, shown.Count):F1}%, CPU {passes[p].Sum(x => x.Cpu.Rasteriser) / count:F2} / {passes[p].Sum(x => x.Cpu.Main) / count:F2} ms, swap {passes[p].SelectMany(x => x.Render).Average(t => t.Swap):F2} ms, in flight {FrameStats.Of(passes[p].SelectMany(x => x.InFlight)).Median:F0}"));
         }
     }
 
@@ -100,8 +150,15 @@ public static class SceneSplitBench
 
     private static int RunPass(StressWorkload workload, Shape shape, bool serial, StressPass measured, List<SceneClockBackend.Frame> into)
     {
-        var folder = Directory.CreateTempSubdirectory("sb-scene-split").FullName;
         SceneClockBackend? clock = null;
+        RunPass(workload, shape, measured, real => clock = new SceneClockBackend(real, serial), () => clock!.Recording = measured.Frames.Count > 0);
+        into.AddRange(clock?.Frames ?? []);
+        return clock?.RasteriserThreadCount ?? 0;
+    }
+
+    private static void RunPass(StressWorkload workload, Shape shape, StressPass measured, Func<Engine.Rendering.IRenderBackend, Engine.Rendering.IRenderBackend> wrap, Action? afterFrame = null)
+    {
+        var folder = Directory.CreateTempSubdirectory("sb-scene-split").FullName;
         try
         {
             var input = new ScriptedInput();
@@ -112,11 +169,11 @@ public static class SceneSplitBench
                 {
                     Input = input,
                     TargetFps = 60,
-                    WrapBackend = real => clock = new SceneClockBackend(real, serial),
+                    WrapBackend = wrap,
                     AfterFrame = (_, work) =>
                     {
                         measured.AfterFrame(host!.World!, work * 1000.0);
-                        clock!.Recording = measured.Frames.Count > 0;
+                        afterFrame?.Invoke();
                         if (measured.Done)
                         {
                             host.Stop();
@@ -124,8 +181,6 @@ public static class SceneSplitBench
                     },
                 });
             host.Run();
-            into.AddRange(clock?.Frames ?? []);
-            return clock?.RasteriserThreadCount ?? 0;
         }
         finally
         {
