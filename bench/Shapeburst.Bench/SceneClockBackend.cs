@@ -8,13 +8,13 @@ namespace Shapeburst.Bench;
 /// <summary>
 /// The window's backend with a clock on each scene llvmpipe is handed: the figures (flushed after them), the
 /// loose cubes (flushed after them) and the interface (flushed here just before the swap, so the swap's own
-/// cost shows apart). Overlapped, as the game runs, a fence follows each flush and the frame's end waits for
+/// cost shows apart); serial, the frame's clear is flushed as a scene of its own first. Overlapped, as the game runs, a fence follows each flush and the frame's end waits for
 /// them in turn before the swap, noting when each was done and whether it already was; serial, each flush is
 /// waited for at once, so a scene's wall time and its threads' CPU time are its own.
 /// </summary>
 internal sealed class SceneClockBackend(IRenderBackend inner, bool serial) : IRenderBackend
 {
-    public const int SCENES = 3;
+    public const int SCENES = 4;
 
     private readonly nint[] fences = new nint[SCENES];
     private readonly long[] flushedAt = new long[SCENES];
@@ -50,7 +50,7 @@ internal sealed class SceneClockBackend(IRenderBackend inner, bool serial) : IRe
             after = new double[threads.Count];
         }
 
-        scene = 0;
+        scene = 1;
         frameStart = Stopwatch.GetTimestamp();
         cpu = new double[SCENES];
         busiest = new double[SCENES];
@@ -59,6 +59,10 @@ internal sealed class SceneClockBackend(IRenderBackend inner, bool serial) : IRe
         done = new bool[SCENES];
         wait = new double[SCENES];
         flushCall = new double[SCENES];
+        if (serial)
+        {
+            Scene(0);
+        }
     }
 
     private double[] cpu = [];
@@ -79,7 +83,7 @@ internal sealed class SceneClockBackend(IRenderBackend inner, bool serial) : IRe
 
     public void Flush()
     {
-        // The figures' flush comes first; without loose cubes the second scene stays empty.
+        // The figures' flush comes first; without loose cubes the third scene stays empty.
         Scene(scene);
         scene = Math.Min(scene + 1, SCENES - 1);
     }
@@ -130,10 +134,10 @@ internal sealed class SceneClockBackend(IRenderBackend inner, bool serial) : IRe
     public void DrawOverlay(DrawList2D list, ScreenInfo screen)
     {
         inner.DrawOverlay(list, screen);
-        if (scene < 1)
+        if (scene < 2)
         {
             // No figure was flushed: the scenes keep their places.
-            scene = 1;
+            scene = 2;
         }
     }
 

@@ -20,7 +20,7 @@ namespace Shapeburst.Bench;
 public static class SceneSplitBench
 {
     private const int WARMUP_PASSES = 2;
-    private static readonly string[] sceneNames = ["figures", "loose cubes", "interface"];
+    private static readonly string[] sceneNames = ["the clear alone", "figures", "loose cubes", "interface"];
 
     public static void Run(string[] args)
     {
@@ -30,6 +30,7 @@ public static class SceneSplitBench
             return;
         }
 
+        depthClearOnly = args.Contains("--depth-clear-only");
         var workload = args.Contains("--100k") ? StressWorkload.Large : StressWorkload.Standard;
         var rounds = 3;
         var at = Array.IndexOf(args, "--rounds");
@@ -100,7 +101,7 @@ public static class SceneSplitBench
                     CultureInfo.InvariantCulture,
                     $"scene-split serial {name}: shading {wall:F2} ms on the clock (p99 {Percentile(shading, 0.99):F2}), rasteriser CPU {cpu:F2} ms, threads busy {100 * cpu / Math.Max(1e-9, wall * threads):F0}% of that time (the busiest thread {100 * busiest / Math.Max(1e-9, wall):F0}%, the least busy {100 * idlest / Math.Max(1e-9, wall):F0}%)"));
             }
-            else
+            else if (k > 0)
             {
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
@@ -142,6 +143,19 @@ public static class SceneSplitBench
         }
     }
 
+    // --depth-clear-only: the frame's clear leaves the colour, which the figure and the interface do not cover: for what the colour fill costs alone.
+    private static bool depthClearOnly;
+
+    private static Engine.Rendering.IRenderBackend Cleared(Engine.Rendering.IRenderBackend real)
+    {
+        if (depthClearOnly && real is Engine.Rendering.Raylib.RaylibRenderBackend raylib)
+        {
+            raylib.ClearsBackground = false;
+        }
+
+        return real;
+    }
+
     private static double Percentile(IEnumerable<double> values, double p)
     {
         var sorted = values.Order().ToArray();
@@ -151,7 +165,7 @@ public static class SceneSplitBench
     private static int RunPass(StressWorkload workload, Shape shape, bool serial, StressPass measured, List<SceneClockBackend.Frame> into)
     {
         SceneClockBackend? clock = null;
-        RunPass(workload, shape, measured, real => clock = new SceneClockBackend(real, serial), () => clock!.Recording = measured.Frames.Count > 0);
+        RunPass(workload, shape, measured, real => clock = new SceneClockBackend(Cleared(real), serial), () => clock!.Recording = measured.Frames.Count > 0);
         into.AddRange(clock?.Frames ?? []);
         return clock?.RasteriserThreadCount ?? 0;
     }
