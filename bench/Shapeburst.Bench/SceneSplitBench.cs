@@ -84,6 +84,12 @@ public static class SceneSplitBench
     {
         var all = passes.SelectMany(p => p.Frames).ToList();
         var render = passes.SelectMany(p => p.Render).ToList();
+        if (frames.Count == 0 || render.Count == 0)
+        {
+            Console.WriteLine($"scene-split {mode}: no frames measured (the window did not open?)");
+            return;
+        }
+
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"scene-split {mode}: frame median {FrameStats.Ms(FrameStats.Of(all).Median)} ms, p99 {FrameStats.Ms(FrameStats.Of(all).P99)} ms; main thread ms mean: meshes {render.Average(t => t.Meshes):F2}, loose cubes {render.Average(t => t.LooseCubes):F2}, overlay {render.Average(t => t.OverlayBuild + t.OverlayDraw):F2}; submitted {frames.Average(f => f.SubmitEnd):F2} ms after the frame's start; the swap alone {frames.Average(f => f.Swap):F2} ms (p99 {Percentile(frames.Select(f => f.Swap), 0.99):F2}); {threads} rasteriser threads"));
