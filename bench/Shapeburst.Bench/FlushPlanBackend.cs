@@ -17,15 +17,29 @@ internal enum FlushPlan
 
     /// <summary>As the game, and also after the nearest few chunks, so shading starts sooner.</summary>
     EarlyChunks,
+
+    /// <summary>As the game, but each frame clears at its start instead of as the frame before is shown.</summary>
+    ClearAtStart,
 }
 
 /// <summary>The window's backend with its flushes moved to <see cref="FlushPlan"/>'s places; the picture is the same.</summary>
 internal sealed class FlushPlanBackend(IRenderBackend inner, FlushPlan plan, int earlyChunks) : IRenderBackend
 {
+    private readonly bool clearsAtStart = Cleared(inner, plan);
     private int chunks;
     private int flushes;
 
     public ITextMeasurer? TextMeasurer => inner.TextMeasurer;
+
+    private static bool Cleared(IRenderBackend inner, FlushPlan plan)
+    {
+        if (inner is Engine.Rendering.Raylib.RaylibRenderBackend raylib)
+        {
+            raylib.ClearsAheadOfFrames = plan != FlushPlan.ClearAtStart;
+        }
+
+        return plan == FlushPlan.ClearAtStart;
+    }
 
     public long UploadTicks => inner.UploadTicks;
 
