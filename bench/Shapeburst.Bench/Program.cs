@@ -30,6 +30,7 @@ public static class Program
         ["stress"] = StressBench.RunStandard,
         ["stress-100k"] = StressBench.RunLarge,
         ["raster-split"] = RasterSplitBench.Run,
+        ["scene-split"] = SceneSplitBench.Run,
         ["overlay-split"] = OverlaySplitBench.Run,
         ["memory-level"] = _ => MemoryBench.RunLargestLevel(),
         ["memory-100k"] = _ => MemoryBench.RunLarge(),

@@ -139,7 +139,7 @@ public sealed class WindowHost
                 world.Log.Warning($"Window: {note}.");
             }
 
-            code = Loop(world, clock);
+            code = Loop(world, clock, backend);
             RememberPlacement(world);
             world.NotifyQuit();
             world.Dispose();
@@ -155,7 +155,7 @@ public sealed class WindowHost
 
     private IRenderBackend Wrap(RaylibRenderBackend backend) => settings.WrapBackend?.Invoke(backend) ?? backend;
 
-    private int Loop(World world, RealClock clock)
+    private int Loop(World world, RealClock clock, RaylibRenderBackend? backend)
     {
         var last = clock.RealSeconds;
         var everFocused = false;
@@ -225,6 +225,8 @@ public sealed class WindowHost
                 return 0;
             }
 
+            // The frame is shown and its screenshots taken: the next one's clear can start.
+            backend?.ClearAhead();
             if (settings.TargetFps > 0)
             {
                 // A frame left to be shown when shaded is shown as soon as llvmpipe has shaded it, if that is

@@ -46,6 +46,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private Matrix4x4? chunksWorld;
     private float chunksPitch;
     private bool in3D;
+
+    // The last frame's clear, and the next frame's if it was cleared ahead (with the fill or depth only).
+    private (ScreenInfo Screen, Color Background)? lastClear;
+    private (ScreenInfo Screen, Color Background, bool Fill)? clearedAhead;
     private Vector3 eye;
     private Matrix4x4 viewProjection;
 
@@ -125,16 +129,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // The stencil is cleared with the depth though nothing uses it: the software rasteriser clears a depth
         // buffer that shares its words with a stencil by reading and masking every word to keep the stencil,
         // several times slower than filling it.
-        if (ClearsBackground)
+        var background = view?.Background ?? Color.Black;
+        if (clearedAhead is not { } ahead || ahead.Screen != screen || ahead.Background != background || ahead.Fill != ClearsBackground)
         {
-            var background = RaylibConvert.ToRay(view?.Background ?? Color.Black);
-            Rlgl.ClearColor(background.R, background.G, background.B, background.A);
-            GlClear(GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT | GL_STENCIL_BUFFER_BIT);
+            Clear(background);
         }
-        else
-        {
-            GlClear(GL_DEPTH_BUFFER_BIT | GL_STENCIL_BUFFER_BIT);
-        }
+
+        clearedAhead = null;
+        lastClear = (screen, background);
         if (view is not { } v)
         {
             return;
@@ -149,6 +151,49 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var light = LightDirection * new Vector3(1, 1, -1);
         RL.SetShaderValue(meshShader, meshLightLoc, light, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(chunkShader, chunkLightLoc, light, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// Clears the window for the next frame as soon as this one is shown, flushed so llvmpipe's threads clear
+    /// it while the main thread paces and runs the next frame's logic, where they would otherwise idle; the
+    /// next frame's start clears again only if its size or background differ. Call after the frame is shown
+    /// and any screenshot of it taken.
+    /// </summary>
+    /// <summary>Whether <see cref="ClearAhead"/> clears (off: each frame clears at its start, as a reference).</summary>
+    internal bool ClearsAheadOfFrames { get; set; } = true;
+
+    public void ClearAhead()
+    {
+        if (!ClearsAheadOfFrames || lastClear is not { } last || clearedAhead is not null || RaylibWindow.HasUnshownFrame || RaylibWindow.Size != last.Screen || !canFlush)
+        {
+            return;
+        }
+
+        Clear(last.Background);
+        try
+        {
+            GlFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            canFlush = false;
+        }
+
+        clearedAhead = (last.Screen, last.Background, ClearsBackground);
+    }
+
+    private void Clear(Color background)
+    {
+        if (ClearsBackground)
+        {
+            var ray = RaylibConvert.ToRay(background);
+            Rlgl.ClearColor(ray.R, ray.G, ray.B, ray.A);
+            GlClear(GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT | GL_STENCIL_BUFFER_BIT);
+        }
+        else
+        {
+            GlClear(GL_DEPTH_BUFFER_BIT | GL_STENCIL_BUFFER_BIT);
+        }
     }
 
     public void DrawMesh(MeshData mesh, Matrix4x4 world)

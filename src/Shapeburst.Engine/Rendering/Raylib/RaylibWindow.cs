@@ -166,6 +166,9 @@ public static class RaylibWindow
         RL.PollInputEvents();
     }
 
+    /// <summary>Whether a frame was drawn and is not shown yet (<see cref="PresentsWhenShaded"/>).</summary>
+    public static bool HasUnshownFrame => frameDrawn;
+
     /// <summary>Shows the frame drawn last if there is one, first waiting for the rest of its shading.</summary>
     public static void PresentDrawn()
     {
