@@ -225,7 +225,18 @@ public static class StressBench
             CultureInfo.InvariantCulture,
             $"{workload.Name} {mode} workload: {workload.BlockCount} blocks, {frames.Count} frames in {passes.Count} pass(es), {steps} physics steps ({100.0 * steps / Math.Max(1, frames.Count):F0} per 100 frames), blocks in flight median {flyMedian:F0}, max {flyMax:F0}, {passes.Sum(p => p.Taps)} taps, blocks left after each pass {string.Join("/", passes.Select(p => p.BlocksLeft))}, {passes.Sum(p => p.Compiled)} methods compiled while measured, {passes.Sum(p => p.Collections.Gen0)} garbage collections ({passes.Sum(p => p.Collections.Gen2)} of them full); {warm}"));
         Console.WriteLine($"{workload.Name} {mode} {FramesCsv.DescribeSlowest(passes)}");
-        if (mode != "headless")
+        if (mode == "headless")
+        {
+            // Headless nothing is drawn, so the loose cubes' part is their gathering alone: the render
+            // system's list read and each cube's transform and colour copied out.
+            var gathering = passes.SelectMany(p => p.Render).Select(r => r.LooseCubes).ToList();
+            var (gatherMedian, gatherP99, _) = FrameStats.Of(gathering);
+            var cubeFrames = passes.SelectMany(p => p.InFlight).Sum();
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{workload.Name} {mode} loose cubes gathered (nothing drawn): mean {gathering.Average():F3} ms a frame, median {gatherMedian:F3} ms, p99 {gatherP99:F3} ms, {1e6 * gathering.Sum() / Math.Max(1, cubeFrames):F0} ns a cube in flight"));
+        }
+        else
         {
             Console.WriteLine($"{workload.Name} {mode} {RenderBreakdown.Describe(frames, passes.SelectMany(p => p.Render).ToList())}");
             var intervals = passes.SelectMany(p => p.PresentIntervals).ToList();

@@ -23,6 +23,7 @@ public sealed class CubeRenderer : Component
         set
         {
             color = value;
+            listedIn?.LooseColorChanged(this);
             OnWatchedStateChanged();
         }
     }

@@ -17,9 +17,11 @@ public sealed partial class RenderSystem : WorldSystem
     private readonly List<BlockMesh> meshes = [];
 
     // Only the cubes no figure mesh holds (flying blocks, a few hundred): scanning all of a figure's
-    // 20,000 cubes each frame to find them was 6.5 % of the main thread. Each entry keeps the cube's object
-    // and transform beside it, so a frame reads the three at once instead of one after the other (scattered
-    // over the heap, each read was a cache miss waiting on the one before).
+    // 20,000 cubes each frame to find them was 6.5 % of the main thread. Each entry keeps the cube's colour
+    // (written here when it changes) and its transform, so a frame reads the list and one object a cube;
+    // reading the cube and its object as well was three scattered objects a cube, each a cache miss. A cube
+    // is listed only while enabled and active in the hierarchy (it is taken out as it is disabled,
+    // deactivated or removed), so the loop need not ask.
     private readonly List<LooseEntry> looseCubes = [];
     private Matrix4x4[] looseMatrices = new Matrix4x4[64];
     private Color[] looseColors = new Color[64];
@@ -290,7 +292,17 @@ public sealed partial class RenderSystem : WorldSystem
         }
 
         cube.LooseSlot = looseCubes.Count;
-        looseCubes.Add(new LooseEntry(cube, cube.SceneObject, cube.SceneObject.Transform));
+        looseCubes.Add(new LooseEntry(cube, cube.SceneObject.Transform, cube.Color));
+    }
+
+    /// <summary>A listed cube's colour changed.</summary>
+    internal void LooseColorChanged(CubeRenderer cube)
+    {
+        var slot = cube.LooseSlot;
+        if (slot >= 0 && slot < looseCubes.Count && ReferenceEquals(looseCubes[slot].Cube, cube))
+        {
+            CollectionsMarshal.AsSpan(looseCubes)[slot].Color = cube.Color;
+        }
     }
 
     private void RemoveLoose(CubeRenderer cube)
@@ -311,21 +323,16 @@ public sealed partial class RenderSystem : WorldSystem
     private void DrawLooseCubes(ref RenderStats stats)
     {
         var count = 0;
-        foreach (var (cube, o, transform) in CollectionsMarshal.AsSpan(looseCubes))
+        foreach (ref readonly var entry in CollectionsMarshal.AsSpan(looseCubes))
         {
-            if (!o.ActiveInHierarchy)
-            {
-                continue;
-            }
-
             if (count == looseMatrices.Length)
             {
                 Array.Resize(ref looseMatrices, count * 2);
                 Array.Resize(ref looseColors, count * 2);
             }
 
-            looseMatrices[count] = transform.WorldMatrix;
-            looseColors[count] = cube.Color;
+            looseMatrices[count] = entry.Transform.WorldMatrix;
+            looseColors[count] = entry.Color;
             count++;
         }
 
@@ -348,5 +355,5 @@ public sealed partial class RenderSystem : WorldSystem
         }
     }
 
-    private readonly record struct LooseEntry(CubeRenderer Cube, SceneObject Object, Transform Transform);
+    private record struct LooseEntry(CubeRenderer Cube, Transform Transform, Color Color);
 }
