@@ -68,12 +68,17 @@ public sealed class WindowHost
 
         if (X11Display.CanOpen(out held) == false)
         {
-            var shown = x.Length <= 40 ? x : string.Concat(x.AsSpan(0, 39), "…");
-            return $"the one DISPLAY names ('{shown}') cannot be opened";
+            return $"the one DISPLAY names ({Shown(x)}) cannot be opened";
         }
 
         return null;
     }
+
+    /// <summary>The display DISPLAY names, as a message shows it, when its server answers without GLX; else null.</summary>
+    private static string? WithoutGl() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x && X11GlxCheck.Offered(x) == false ? Shown(x) : null;
+
+    private static string Shown(string display) => $"'{(display.Length <= 40 ? display : string.Concat(display.AsSpan(0, 39), "…"))}'";
 
     /// <summary>Ends the run after the current frame, as closing the window does.</summary>
     public void Stop() => stopRequested = true;
@@ -92,6 +97,13 @@ public sealed class WindowHost
         if (MissingDisplay(out var probe) is { } reason)
         {
             Console.Error.WriteLine($"Shapeburst needs a display to open its window, and {reason}. Use --headless --frames N to run without a window.");
+            return EXIT_NO_DISPLAY;
+        }
+
+        if (WithoutGl() is { } display)
+        {
+            probe?.Dispose();
+            Console.Error.WriteLine($"Shapeburst needs OpenGL to draw its window, and the display DISPLAY names ({display}) answers but offers none (no GLX). Use --headless --frames N to run without a window.");
             return EXIT_NO_DISPLAY;
         }
 

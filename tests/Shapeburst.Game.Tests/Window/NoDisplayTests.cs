@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Shapeburst.Game.Tests.Window;
 
-/// <summary>The window needs a display that answers: a missing or unknown one is a clear message and exit code 3, not a crash.</summary>
+/// <summary>The window needs a display that answers and offers OpenGL: a missing or unknown one, or one without GLX, is a clear message and exit code 3, not a crash.</summary>
 public class NoDisplayTests
 {
     private const string ADVICE = "Use --headless --frames N to run without a window.";
@@ -22,6 +22,32 @@ public class NoDisplayTests
         Assert.Contains($"':{unused}'", unknown, StringComparison.Ordinal);
         Assert.Contains(ADVICE, unknown, StringComparison.Ordinal);
         Assert.Contains(ADVICE, unset, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void ADisplayWithoutOpenGlIsExitThreeWithAMessageNotACrash()
+    {
+        var number = Enumerable.Range(5000, 1000).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        using var server = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 640x480x24 -nolisten tcp -extension GLX") { RedirectStandardError = true })!;
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(50);
+            }
+
+            var (code, error) = Run($":{number}");
+
+            Assert.Equal(3, code);
+            Assert.StartsWith($"Shapeburst needs OpenGL to draw its window, and the display DISPLAY names (':{number}') answers but offers none (no GLX).", error, StringComparison.Ordinal);
+            Assert.Contains(ADVICE, error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit(5_000);
+        }
     }
 
     private static (int Code, string Error) Run(string display)
