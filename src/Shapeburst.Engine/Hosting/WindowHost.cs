@@ -74,9 +74,12 @@ public sealed class WindowHost
         return null;
     }
 
-    /// <summary>The display DISPLAY names, as a message shows it, when its server answers without GLX; else null.</summary>
-    private static string? WithoutGl() =>
-        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x && X11GlxCheck.Offered(x) == false ? Shown(x) : null;
+    /// <summary>The display DISPLAY names, as a message shows it, when its server answers without GLX; else null. <paramref name="held"/> as in <see cref="X11GlxCheck.Offered"/>.</summary>
+    private static string? WithoutGl(out IDisposable? held)
+    {
+        held = null;
+        return Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x && X11GlxCheck.Offered(x, out held) == false ? Shown(x) : null;
+    }
 
     private static string Shown(string display) => $"'{(display.Length <= 40 ? display : string.Concat(display.AsSpan(0, 39), "…"))}'";
 
@@ -100,8 +103,9 @@ public sealed class WindowHost
             return EXIT_NO_DISPLAY;
         }
 
-        if (WithoutGl() is { } display)
+        if (WithoutGl(out var glCheck) is { } display)
         {
+            glCheck?.Dispose();
             probe?.Dispose();
             Console.Error.WriteLine($"Shapeburst needs OpenGL to draw its window, and the display DISPLAY names ({display}) answers but offers none (no GLX). Use --headless --frames N to run without a window.");
             return EXIT_NO_DISPLAY;
@@ -115,6 +119,7 @@ public sealed class WindowHost
         WindowPlacement? opened;
         int? refused = null;
         using (probe)
+        using (glCheck)
         using (settings.ComposeTableSkip ?? BeginComposeTableSkip())
         {
             // The check's connection is let go once the window library's own is made.
