@@ -7,8 +7,8 @@ namespace Shapeburst.Engine.Tests.Rendering;
 
 /// <summary>
 /// A file picture with a largest side keeps a texture no larger than that, in the file's proportions; one readied
-/// ahead is decoded off the caller's frame and made a texture when first drawn; one readied ahead and left undrawn
-/// is freed and made again as it was.
+/// ahead is decoded off the caller's frame and made a texture at a later frame's start; one left undrawn is freed
+/// and made again as it was.
 /// </summary>
 [Collection(RaylibWindowCollection.NAME)]
 public class PictureScaleWindowTests
@@ -107,12 +107,8 @@ public class PictureScaleWindowTests
             var path = WriteCheckedPng(folder, "idle.png", 480, 360);
             var idle = Picture.FromFile("idle", path, 240);
             var drawn = Picture.FromFile("drawn", path, 240);
-            var atOnce = Picture.FromFile("at once", path, 240);
-            pictures.PrepareAhead(idle);
-            pictures.PrepareAhead(drawn);
             var before = Texels(pictures.Get(idle)!.Value);
             pictures.Get(drawn);
-            pictures.Get(atOnce);
 
             for (var f = 0; f <= RaylibPictures.IDLE_FRAMES + 60; f++)
             {
@@ -120,13 +116,12 @@ public class PictureScaleWindowTests
                 pictures.Get(drawn);
             }
 
-            // The drawn one is kept, and so is one made at once, with no packed copy; the idle one is freed
-            // until its next draw, which makes it again as it was.
-            Assert.Equal(2, pictures.TextureCount);
+            // The drawn one is kept; the idle one is freed until its next draw, which makes it again as it was.
+            Assert.Equal(1, pictures.TextureCount);
             var again = pictures.Get(idle)!.Value;
             Assert.Equal((240, 180), (again.Width, again.Height));
             Assert.Equal(before, Texels(again));
-            Assert.Equal(3, pictures.TextureCount);
+            Assert.Equal(2, pictures.TextureCount);
             Assert.Empty(log.Entries);
         }
         finally

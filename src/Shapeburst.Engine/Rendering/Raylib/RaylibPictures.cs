@@ -7,10 +7,10 @@ namespace Shapeburst.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Textures for <see cref="Picture"/>s, made on first use; a picture that fails to load is drawn as its tint, with
-/// one warning. A file picture readied ahead (<see cref="PrepareAhead"/>) is decoded and its texels packed on a
-/// worker, taken at a later frame's start, so the frame that asked does not wait for the decode; its texture is
-/// made from them when it is first drawn. Such a picture's texture not drawn for <see cref="IDLE_FRAMES"/> frames
-/// is freed, its packed texels kept, and made again from them, texel for texel, when next drawn: the level
+/// one warning. A file picture readied ahead (<see cref="PrepareAhead"/>) is decoded on a worker and its texels
+/// packed at a later frame's start, so the frame that asked does not wait for the decode; its texture is made
+/// from them when it is first drawn. A file picture's texture not drawn for <see cref="IDLE_FRAMES"/> frames is
+/// freed, its packed texels kept, and made again from them, texel for texel, when next drawn: the level
 /// selector's 35 previews held 8 MB of textures through play, where the selector is closed nearly all the time.
 /// </summary>
 internal sealed unsafe class RaylibPictures : IDisposable
@@ -69,7 +69,7 @@ internal sealed unsafe class RaylibPictures : IDisposable
         }
         else
         {
-            decoded = picture.FilePath is null ? default : Decode(picture, pack: false);
+            decoded = picture.FilePath is null ? default : Decode(picture);
         }
 
         var entry = Make(picture, decoded);
@@ -91,7 +91,7 @@ internal sealed unsafe class RaylibPictures : IDisposable
             return;
         }
 
-        decoding.Add((picture, Task.Run(() => Decode(picture, pack: true))));
+        decoding.Add((picture, Task.Run(() => Decode(picture))));
     }
 
     /// <summary>
@@ -147,9 +147,7 @@ internal sealed unsafe class RaylibPictures : IDisposable
     }
 
     // Touches no GL state, so it may run on any thread.
-    // Packing is done only here on a worker, for pictures readied ahead; one wanted at once (the start-up's)
-    // is kept as a texture, as it would wait for the packing.
-    private static Decoded Decode(Picture picture, bool pack)
+    private static Decoded Decode(Picture picture)
     {
         var path = picture.FilePath!;
         if (!File.Exists(path))
@@ -171,7 +169,7 @@ internal sealed unsafe class RaylibPictures : IDisposable
             RL.ImageResize(ref image, Math.Max(1, image.Width * picture.LargestSide / longer), Math.Max(1, image.Height * picture.LargestSide / longer));
         }
 
-        return new Decoded(image, Found: true, pack ? Pack(image) : null);
+        return new Decoded(image, Found: true, Pack(image));
     }
 
     private void FreeIdle()
