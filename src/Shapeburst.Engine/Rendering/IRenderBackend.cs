@@ -45,9 +45,9 @@ public interface IRenderBackend : IDisposable
     void Release(IReadOnlyList<MeshData> meshes);
 
     /// <summary>
-    /// Readies what drawing <paramref name="picture"/> needs ahead of its first draw, so that draw does not decode
-    /// it: a file picture is decoded on a worker and kept packed from a later frame's start, its texture made from
-    /// that at its first draw (a draw before then waits for its decode); a backend that keeps nothing does nothing.
+    /// Readies what drawing <paramref name="picture"/> needs (its texture) ahead of its first draw, so that draw
+    /// costs no more than any other: a file picture is decoded on a worker and made a texture at a later frame's
+    /// start (a draw before then waits for its decode); a backend that keeps nothing does nothing.
     /// </summary>
     void Prepare(Picture picture)
     {

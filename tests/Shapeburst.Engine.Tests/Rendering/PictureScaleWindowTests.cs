@@ -7,8 +7,7 @@ namespace Shapeburst.Engine.Tests.Rendering;
 
 /// <summary>
 /// A file picture with a largest side keeps a texture no larger than that, in the file's proportions; one readied
-/// ahead is decoded off the caller's frame and made a texture at a later frame's start; one left undrawn is freed
-/// and made again as it was.
+/// ahead is decoded off the caller's frame and made a texture at a later frame's start.
 /// </summary>
 [Collection(RaylibWindowCollection.NAME)]
 public class PictureScaleWindowTests
@@ -81,9 +80,6 @@ public class PictureScaleWindowTests
             }
 
             Assert.Equal(0, pictures.Decoding);
-
-            // Readied but not drawn: only its packed texels are held, the texture comes with its first draw.
-            Assert.Equal(1, pictures.TextureCount);
             var made = pictures.Get(later);
             Assert.Equal((240, 240), (made!.Value.Width, made.Value.Height));
             Assert.Null(pictures.Get(missing));
@@ -93,49 +89,6 @@ public class PictureScaleWindowTests
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    [DisplayFact]
-    public unsafe void AFilePictureLeftUndrawnIsFreedAndMadeAgainTexelForTexel()
-    {
-        var folder = Directory.CreateTempSubdirectory("sb-picture").FullName;
-        try
-        {
-            using var window = HiddenTestWindow.Open(64, 64, "picture idle");
-            using var log = new Logger { WriteToConsole = false, Capture = true };
-            using var pictures = new RaylibPictures(log);
-            var path = WriteCheckedPng(folder, "idle.png", 480, 360);
-            var idle = Picture.FromFile("idle", path, 240);
-            var drawn = Picture.FromFile("drawn", path, 240);
-            var before = Texels(pictures.Get(idle)!.Value);
-            pictures.Get(drawn);
-
-            for (var f = 0; f <= RaylibPictures.IDLE_FRAMES + 60; f++)
-            {
-                pictures.UploadDecoded();
-                pictures.Get(drawn);
-            }
-
-            // The drawn one is kept; the idle one is freed until its next draw, which makes it again as it was.
-            Assert.Equal(1, pictures.TextureCount);
-            var again = pictures.Get(idle)!.Value;
-            Assert.Equal((240, 180), (again.Width, again.Height));
-            Assert.Equal(before, Texels(again));
-            Assert.Equal(2, pictures.TextureCount);
-            Assert.Empty(log.Entries);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    private static unsafe byte[] Texels(Raylib_cs.Texture2D texture)
-    {
-        var image = RL.LoadImageFromTexture(texture);
-        var texels = new ReadOnlySpan<byte>(image.Data, RL.GetPixelDataSize(image.Width, image.Height, image.Format)).ToArray();
-        RL.UnloadImage(image);
-        return texels;
     }
 
     private static string WriteCheckedPng(string folder, string name, int width, int height)

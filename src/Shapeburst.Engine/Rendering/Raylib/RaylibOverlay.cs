@@ -100,7 +100,7 @@ internal sealed unsafe class RaylibOverlay : IDisposable
     /// <summary>The shapes the last <see cref="Draw"/> cut into an inside and rims.</summary>
     internal int ShapesCut { get; private set; }
 
-    /// <summary>Readies the picture for drawing: a file picture is decoded on a worker and kept packed from a later frame's start.</summary>
+    /// <summary>Readies the picture's texture (kept for later draws): a file picture is decoded on a worker and made a texture at a later frame's start.</summary>
     public void Prepare(Picture picture) => pictures.PrepareAhead(picture);
 
     public void Draw(DrawList2D list, ScreenInfo screen)
