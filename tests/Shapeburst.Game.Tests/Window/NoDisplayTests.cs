@@ -10,7 +10,7 @@ public class NoDisplayTests
     [WindowFact]
     public void ADisplayThatDoesNotExistIsExitThreeWithTheNoDisplayMessage()
     {
-        var unused = Enumerable.Range(4000, 1000).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var unused = FreeDisplayNumber(4000);
 
         var (unknownCode, unknown) = Run($":{unused}");
         var (unsetCode, unset) = Run(string.Empty);
@@ -27,7 +27,7 @@ public class NoDisplayTests
     [WindowFact]
     public void ADisplayWithoutOpenGlIsExitThreeWithAMessageNotACrash()
     {
-        var number = Enumerable.Range(5000, 1000).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var number = FreeDisplayNumber(5000);
         using var server = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 640x480x24 -nolisten tcp -extension GLX") { RedirectStandardError = true })!;
         try
         {
@@ -49,6 +49,9 @@ public class NoDisplayTests
             server.WaitForExit(5_000);
         }
     }
+
+    private static int FreeDisplayNumber(int from) =>
+        Enumerable.Range(from, 1000).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
 
     private static (int Code, string Error) Run(string display)
     {
