@@ -1,10 +1,8 @@
 using System.Globalization;
 using Shapeburst.Engine.Hosting;
-using Shapeburst.Engine.Input;
 using Shapeburst.Engine.Rendering;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Core.Figures;
-using Shapeburst.Game.Tools;
 
 namespace Shapeburst.Bench;
 
@@ -86,48 +84,29 @@ public static class OverlaySplitBench
 
     private static void RunPass(StressWorkload workload, Shape shape, (string Name, Predicate<DrawCommand2D> Keep, bool CutsOpaqueShapes) variant, StressPass measured, int repeat, string? dumpPath)
     {
-        var folder = Directory.CreateTempSubdirectory("sb-overlay-split").FullName;
         using var dump = dumpPath is null ? null : new StreamWriter(dumpPath);
-        try
-        {
-            var input = new ScriptedInput();
-            OverlayFilterBackend? backend = null;
-            WindowHost? host = null;
-            var frame = 0;
-            host = new WindowHost(
-                StressFigure.Options(shape, folder, w => w.AddSystem(measured.Bot = new Autoplayer(w, input, _ => { }) { FramesPerTap = workload.FramesPerTap })),
-                new WindowHostSettings
+        OverlayFilterBackend? backend = null;
+        var frame = 0;
+        PacedStressPlay.Run(
+            "overlay-split",
+            workload,
+            shape,
+            measured,
+            real =>
+            {
+                if (real is Shapeburst.Engine.Rendering.Raylib.RaylibRenderBackend raylib)
                 {
-                    Input = input,
-                    TargetFps = 60,
-                    WrapBackend = real =>
-                    {
-                        if (real is Shapeburst.Engine.Rendering.Raylib.RaylibRenderBackend raylib)
-                        {
-                            raylib.CutsOpaqueShapes = variant.CutsOpaqueShapes;
-                        }
+                    raylib.CutsOpaqueShapes = variant.CutsOpaqueShapes;
+                }
 
-                        return backend = new OverlayFilterBackend(real, variant.Keep, repeat);
-                    },
-                    AfterFrame = (_, work) =>
-                    {
-                        if (++frame == StressPass.SETTLE_FRAMES + 100 && dump is not null && backend is not null)
-                        {
-                            backend.Dump = dump;
-                        }
-
-                        measured.AfterFrame(host!.World!, work * 1000.0);
-                        if (measured.Done)
-                        {
-                            host.Stop();
-                        }
-                    },
-                });
-            host.Run();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+                return backend = new OverlayFilterBackend(real, variant.Keep, repeat);
+            },
+            _ =>
+            {
+                if (++frame == StressPass.SETTLE_FRAMES + 100 && dump is not null && backend is not null)
+                {
+                    backend.Dump = dump;
+                }
+            });
     }
 }

@@ -1,9 +1,7 @@
 using System.Globalization;
 using Shapeburst.Engine.Hosting;
-using Shapeburst.Engine.Input;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Core.Figures;
-using Shapeburst.Game.Tools;
 
 namespace Shapeburst.Bench;
 
@@ -87,41 +85,15 @@ public static class RasterSplitBench
 
     private static void RunPass(StressWorkload workload, Shape shape, FramePart skipped, StressPass measured)
     {
-        var folder = Directory.CreateTempSubdirectory("sb-raster-split").FullName;
-        try
+        ParticleBurst? effects = null;
+        PacedStressPlay.Run("raster-split", workload, shape, measured, real => new SkippingBackend(real, skipped), world =>
         {
-            var input = new ScriptedInput();
-            ParticleBurst? effects = null;
-            WindowHost? host = null;
-            host = new WindowHost(
-                StressFigure.Options(shape, folder, w => w.AddSystem(measured.Bot = new Autoplayer(w, input, _ => { }) { FramesPerTap = workload.FramesPerTap })),
-                new WindowHostSettings
-                {
-                    Input = input,
-                    TargetFps = 60,
-                    WrapBackend = real => new SkippingBackend(real, skipped),
-                    AfterFrame = (_, work) =>
-                    {
-                        var world = host!.World!;
-                        if (skipped.HasFlag(FramePart.Effects) && effects is null && world.FindFirst<ParticleBurst>() is { } found)
-                        {
-                            // Switched off, its pieces are neither moved nor drawn; the game goes on as before.
-                            effects = found;
-                            effects.SceneObject.SetActive(false);
-                        }
-
-                        measured.AfterFrame(world, work * 1000.0);
-                        if (measured.Done)
-                        {
-                            host.Stop();
-                        }
-                    },
-                });
-            host.Run();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+            if (skipped.HasFlag(FramePart.Effects) && effects is null && world.FindFirst<ParticleBurst>() is { } found)
+            {
+                // Switched off, its pieces are neither moved nor drawn; the game goes on as before.
+                effects = found;
+                effects.SceneObject.SetActive(false);
+            }
+        });
     }
 }

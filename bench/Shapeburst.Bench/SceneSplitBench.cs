@@ -1,9 +1,7 @@
 using System.Globalization;
 using Shapeburst.Engine.Hosting;
-using Shapeburst.Engine.Input;
 using Shapeburst.Game.Core;
 using Shapeburst.Game.Core.Figures;
-using Shapeburst.Game.Tools;
 
 namespace Shapeburst.Bench;
 
@@ -176,35 +174,6 @@ public static class SceneSplitBench
         return clock?.RasteriserThreadCount ?? 0;
     }
 
-    private static void RunPass(StressWorkload workload, Shape shape, StressPass measured, Func<Engine.Rendering.IRenderBackend, Engine.Rendering.IRenderBackend> wrap, Action? afterFrame = null)
-    {
-        var folder = Directory.CreateTempSubdirectory("sb-scene-split").FullName;
-        try
-        {
-            var input = new ScriptedInput();
-            WindowHost? host = null;
-            host = new WindowHost(
-                StressFigure.Options(shape, folder, w => w.AddSystem(measured.Bot = new Autoplayer(w, input, _ => { }) { FramesPerTap = workload.FramesPerTap })),
-                new WindowHostSettings
-                {
-                    Input = input,
-                    TargetFps = 60,
-                    WrapBackend = wrap,
-                    AfterFrame = (_, work) =>
-                    {
-                        measured.AfterFrame(host!.World!, work * 1000.0);
-                        afterFrame?.Invoke();
-                        if (measured.Done)
-                        {
-                            host.Stop();
-                        }
-                    },
-                });
-            host.Run();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private static void RunPass(StressWorkload workload, Shape shape, StressPass measured, Func<Engine.Rendering.IRenderBackend, Engine.Rendering.IRenderBackend> wrap, Action? afterFrame = null) =>
+        PacedStressPlay.Run("scene-split", workload, shape, measured, wrap, afterMeasure: afterFrame);
 }
